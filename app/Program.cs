@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Nightlight.App;
+using Nightlight.Game;
+using Nightlight.Platform.Backend.Raylib;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
+using Nightlight.Platform.Storage;
+
+var (options, error) = AppOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine($"nightlight: {error}");
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+var catalogue = GameSetup.CreateBuildList();
+if (options.Scene is not null && !catalogue.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"nightlight: there is no scene named '{options.Scene}'; the scenes are: {string.Join(", ", catalogue.Entries.Select(e => e.Name))}");
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+var noDisplay = DisplayCheck.WhyNoDisplay();
+if (noDisplay is not null)
+{
+    Console.Error.WriteLine($"nightlight: cannot open the game window: {noDisplay}.");
+    return 1;
+}
+
+var log = new Log(Console.Out);
+var dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
+var prefs = PrefsStore.Open(dataDir, log);
+var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+
+using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
+using var host = new GameHost(new GameHostOptions
+{
+    Backend = backend,
+    Catalogue = catalogue,
+    Prefs = prefs,
+    DataDir = dataDir,
+    Seed = options.Seed ?? Environment.TickCount,
+    Offline = options.Offline,
+    NoAds = options.NoAds,
+    Log = log,
+});
+
+host.Loop.InputPolled += () =>
+{
+    if (host.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreen();
+};
+
+if (options.Scene is not null) host.Scenes.LoadNow(options.Scene);
+else host.Scenes.LoadNow(0);
+
+var watch = Stopwatch.StartNew();
+double last = 0;
+int frame = 0;
+while (true)
+{
+    frame++;
+    bool lastFrame = options.Frames is int n && frame >= n;
+    if (lastFrame && options.Screenshot is not null) host.Loop.ScreenshotPath = options.Screenshot;
+    backend.TargetFrameRate = host.Clock.TargetFrameRate;
+    double now = watch.Elapsed.TotalSeconds;
+    host.Loop.Advance(now - last);
+    last = now;
+    if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
+}
+
+if (options.Screenshot is not null && options.Frames is null)
+{
+    // Closing the window ended the run before a frame was marked: draw one more for the picture.
+    host.Loop.ScreenshotPath = options.Screenshot;
+    host.Loop.StepFrame(0f);
+}
+return 0;

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Nightlight.Game.Frontend;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Game.Scenes;
+
+/// <summary>
+/// Plain stand-in screens for the scenes whose real screens are not built yet: each shows its
+/// name and has the buttons for its moves, so the whole chain can be walked.
+/// </summary>
+public static class PlaceholderScenes
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 0f);
+    static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    static SceneObject Screen(Scene scene, string title, string subtitle)
+    {
+        var canvas = UiKit.Canvas(scene).SceneObject;
+        UiKit.FullScreen(canvas, UiKit.Backdrop);
+        UiKit.Label(canvas, "Title", title, 96, Top, new Vector2(0, 110), new Vector2(1600, 140), color: UiKit.TextColor);
+        UiKit.Label(canvas, "Subtitle", subtitle, 40, Top, new Vector2(0, 220), new Vector2(1600, 80), color: UiKit.DimText);
+        return canvas;
+    }
+
+    static void Next(Scene s) => s.Host.Scenes.Load(s.Host.Scenes.ActiveSceneIndex + 1);
+
+    static void Previous(Scene s) => s.Host.Scenes.Load(s.Host.Scenes.ActiveSceneIndex - 1);
+
+    static void HeldBack(Scene scene, Action back)
+    {
+        var o = scene.Create("BackKey");
+        o.AddScript<BackKeyHeld>().OnBack = back;
+    }
+
+    public static void Splash(Scene scene)
+    {
+        var canvas = Screen(scene, "NIGHTLIGHT", "Loading\nPlease Wait\n...");
+        canvas.AddScript<SceneTimer>().SceneTime = 3f;
+    }
+
+    public static void MainMenu(Scene scene)
+    {
+        var canvas = Screen(scene, "Main Menu", "Do not let the lights go out.");
+        UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 0), () => Next(scene));
+        var exitPopup = UiKit.PanelAt(canvas, "ExitPopup", Center, Vector2.Zero, new Vector2(900, 460)).SceneObject;
+        UiKit.Label(exitPopup, "Question", "Leave the house?", 56, Top, new Vector2(0, 60), new Vector2(800, 120));
+        UiKit.Button(exitPopup, "ExitYes", "Yes", Bottom, new Vector2(-210, -70), () => scene.Host.Device.Quit());
+        UiKit.Button(exitPopup, "ExitNo", "No", Bottom, new Vector2(210, -70), () => exitPopup.SetActive(false), primary: false);
+        exitPopup.SetActive(false);
+        UiKit.Button(canvas, "ExitBtn", "Exit", Center, new Vector2(0, 140), () => exitPopup.SetActive(true), primary: false);
+    }
+
+    public static void ModeSelection(Scene scene)
+    {
+        var canvas = Screen(scene, "Mode Selection", "Choose how you play.");
+        var prefs = scene.Host.Prefs;
+        UiKit.Button(canvas, "Mode1", "Free Mode", Center, new Vector2(-220, -60), () => prefs.SetInt(SaveKeys.SceneNumber, 1), primary: false);
+        UiKit.Button(canvas, "Mode2", "Story Mode", Center, new Vector2(220, -60), () => prefs.SetInt(SaveKeys.SceneNumber, 2), primary: false);
+        UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 100), () => Next(scene));
+        UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => Previous(scene), primary: false);
+        HeldBack(scene, () => Previous(scene));
+    }
+
+    public static void GenderSelection(Scene scene)
+    {
+        var canvas = Screen(scene, "Who Are You?", "Pick a boy or a girl.");
+        var prefs = scene.Host.Prefs;
+        UiKit.Button(canvas, "Boy", "Boy", Center, new Vector2(-220, -60), () => prefs.SetInt(SaveKeys.Gender, 1), primary: false);
+        UiKit.Button(canvas, "Girl", "Girl", Center, new Vector2(220, -60), () => prefs.SetInt(SaveKeys.Gender, 2), primary: false);
+        UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 100), () =>
+        {
+            int gender = prefs.GetInt(SaveKeys.Gender);
+            if (gender == 1) scene.Host.Scenes.Load(SceneNames.BoySelection);
+            else if (gender == 2) scene.Host.Scenes.Load(SceneNames.GirlSelection);
+        });
+        UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => Previous(scene), primary: false);
+        HeldBack(scene, () => Previous(scene));
+    }
+
+    public static void CharacterStore(Scene scene, PlayerType kind)
+    {
+        var canvas = Screen(scene, kind == PlayerType.Boy ? "Boys" : "Girls", "Choose your character.");
+        UiKit.Button(canvas, "SelectBtn", "Select", Center, new Vector2(0, 60), () => scene.Host.Scenes.Load(SceneNames.LevelSelection));
+        UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => Previous(scene), primary: false);
+        HeldBack(scene, () => Previous(scene));
+    }
+
+    public static void LevelSelection(Scene scene)
+    {
+        var canvas = Screen(scene, "Levels", "Pick a level, then Play.");
+        var prefs = scene.Host.Prefs;
+        for (int i = 0; i < 10; i++)
+        {
+            int number = i + 1;
+            float x = (i % 5 - 2) * 200f, y = (i / 5) * 150f - 120f;
+            UiKit.Button(canvas, $"Level{number}", number.ToString(), Center, new Vector2(x, y),
+                () => prefs.SetInt(SaveKeys.Level_Number, number), new Vector2(160, 110), primary: false);
+        }
+        UiKit.Button(canvas, "NextBtn", "Play", Center, new Vector2(0, 240), () => scene.Host.Scenes.Load(SceneNames.GamePlay));
+        UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => scene.Host.Scenes.Load(SceneNames.GenderSelection), primary: false);
+    }
+
+    public static void GamePlay(Scene scene)
+    {
+        var canvas = Screen(scene, "Game Play", "The house is quiet. For now.");
+        UiKit.Button(canvas, "RetryBtn", "Retry", Center, new Vector2(-220, 60), () => scene.Host.Scenes.Load(SceneNames.GamePlay), primary: false);
+        UiKit.Button(canvas, "MenuBtn", "Menu", Center, new Vector2(220, 60), () => scene.Host.Scenes.Load(SceneNames.MainMenu));
+        LoadingPanel(scene, canvas);
+    }
+
+    /// <summary>The by-position loading screen: its panel, title image and the online ad picture.</summary>
+    public static Loading LoadingPanel(Scene scene, SceneObject canvas)
+    {
+        var panel = canvas.CreateChild("LoadingPanel");
+        panel.AddScript<UiRect>().Fill();
+        panel.AddScript<Image>().Color = UiKit.Backdrop;
+        var title = UiKit.Element(panel, "LoadingTitle", Center, new Vector2(0, -80), new Vector2(800, 200));
+        var titleImage = title.AddScript<Image>();
+        titleImage.Color = UiKit.TextColor;
+        titleImage.Sprite = Art.UiArt.LoadingTitle;
+        UiKit.Label(panel, "LoadingText", "Loading...", 48, Center, new Vector2(0, 140), new Vector2(800, 80));
+        panel.SetActive(false);
+        var loading = scene.Create("Loading").AddScript<Loading>();
+        loading.LoadingObj = panel;
+        loading.LoadingTitile = titleImage;
+        loading.LoadingAd = Art.UiArt.LoadingAd;
+        return loading;
+    }
+}

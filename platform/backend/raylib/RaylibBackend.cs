@@ -1,0 +1,108 @@
+using Nightlight.Platform.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Nightlight.Platform.Backend.Raylib;
+
+/// <summary>A real, resizable window with OpenGL drawing, keyboard, mouse and gamepad.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    readonly RaylibGraphics2D _g2d;
+    readonly RaylibGraphics3D _g3d;
+    bool _disposed;
+
+    /// <summary>Opens the window. Call <see cref="DisplayCheck.WhyNoDisplay"/> first: without a display raylib kills the process.</summary>
+    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        RL.SetWindowMinSize(640, 360);
+        // Escape is the game's Back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) ToggleFullscreen();
+        _g2d = new RaylibGraphics2D(fontPath);
+        _g3d = new RaylibGraphics3D();
+    }
+
+    public string Name => "raylib";
+    public bool IsHeadless => false;
+    public int ScreenWidth => RL.GetScreenWidth();
+    public int ScreenHeight => RL.GetScreenHeight();
+    public bool CloseRequested => RL.WindowShouldClose();
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public IGraphics2D Graphics2D => _g2d;
+    public IGraphics3D Graphics3D => _g3d;
+
+    public void PollInput(InputState into)
+    {
+        foreach (var k in AllKeys) into.Keys[(int)k] = RL.IsKeyDown((KeyboardKey)(int)k);
+        into.MousePosition = RL.GetMousePosition();
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b);
+        into.Wheel = RL.GetMouseWheelMove();
+        into.GamepadPresent = RL.IsGamepadAvailable(0);
+        for (int b = 1; b < InputState.GamepadButtonCount; b++)
+            into.GamepadButtons[b] = into.GamepadPresent && RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)b);
+        for (int a = 0; a < InputState.GamepadAxisCount; a++)
+            into.GamepadAxes[a] = into.GamepadPresent ? RL.GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a) : 0f;
+    }
+
+    int _targetFps = -1;
+
+    /// <summary>Frames per second to pace to (0: as fast as the display allows).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFps;
+        set
+        {
+            if (value == _targetFps) return;
+            _targetFps = value;
+            RL.SetTargetFPS(Math.Max(0, value));
+        }
+    }
+
+    public void BeginFrame() => RL.BeginDrawing();
+
+    public void EndFrame(string? screenshotPath = null)
+    {
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        RL.EndDrawing();
+    }
+
+    static void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!RL.ExportImage(image, path))
+                Console.Error.WriteLine($"screenshot could not be written to '{path}'");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void SetRumble(float low, float high, float seconds)
+    {
+        if (RL.IsGamepadAvailable(0)) RL.SetGamepadVibration(0, low, high, seconds);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _g2d.Unload();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Nightlight.Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Nightlight.Platform.Backend.Raylib;
+
+/// <summary>UI drawing with raylib's shape and text calls, in the bundled TrueType font.</summary>
+internal sealed class RaylibGraphics2D : IGraphics2D
+{
+    // Rasterised once at a large size and scaled down with bilinear filtering.
+    const int FontBaseSize = 96;
+    Font _font;
+    readonly bool _ownFont;
+
+    public RaylibGraphics2D(string fontPath)
+    {
+        if (File.Exists(fontPath))
+        {
+            var codepoints = Codepoints();
+            _font = RL.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _ownFont = true;
+        }
+        else
+        {
+            Console.Error.WriteLine($"font '{fontPath}' is missing; using raylib's built-in font");
+            _font = RL.GetFontDefault();
+        }
+    }
+
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x25B6, 0x2715 });
+        return list.ToArray();
+    }
+
+    static Raylib_cs.Color C(Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void FillRect(RectF rect, Rendering.Color color) => RL.DrawRectangleRec(R(rect), C(color));
+
+    public void FillRoundedRect(RectF rect, float radius, Rendering.Color color)
+    {
+        float m = MathF.Min(rect.Width, rect.Height);
+        if (m <= 0) return;
+        RL.DrawRectangleRounded(R(rect), Math.Clamp(2f * radius / m, 0f, 1f), 8, C(color));
+    }
+
+    public void DrawRectOutline(RectF rect, float thickness, float radius, Rendering.Color color)
+    {
+        float m = MathF.Min(rect.Width, rect.Height);
+        if (m <= 0) return;
+        if (radius <= 0) RL.DrawRectangleLinesEx(R(rect), thickness, C(color));
+        else RL.DrawRectangleRoundedLinesEx(R(rect), Math.Clamp(2f * radius / m, 0f, 1f), 8, thickness, C(color));
+    }
+
+    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(_font, text, size, 0f);
+
+    public void DrawText(string text, Vector2 position, float size, Rendering.Color color) =>
+        RL.DrawTextEx(_font, text, position, size, 0f, C(color));
+
+    public void BeginClip(RectF rect) =>
+        RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+
+    public void EndClip() => RL.EndScissorMode();
+
+    public void Unload()
+    {
+        if (_ownFont) RL.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Nightlight.Platform.Core;
+
+/// <summary>The console log. Game diagnostics go here as plain lines; tests can read them back.</summary>
+public sealed class Log
+{
+    readonly List<string> _lines = new();
+
+    public Log(TextWriter? output) => Output = output;
+
+    /// <summary>Where lines are written as they come; null keeps them only in memory.</summary>
+    public TextWriter? Output { get; set; }
+
+    /// <summary>Lines written so far (the last 10,000).</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Info(string line) => Write(line);
+
+    public void Warning(string line) => Write("warning: " + line);
+
+    public void Error(string line) => Write("error: " + line);
+
+    void Write(string line)
+    {
+        if (_lines.Count >= 10_000) _lines.RemoveRange(0, 1_000);
+        _lines.Add(line);
+        Output?.WriteLine(line);
+    }
+
+    public bool Contains(string line) => _lines.Contains(line);
+}

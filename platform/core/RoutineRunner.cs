@@ -1,0 +1,118 @@
+namespace Nightlight.Platform.Core;
+
+/// <summary>Runs waiting routines and delayed calls after the frame hooks of each frame.</summary>
+internal sealed class RoutineRunner
+{
+    readonly GameHost _host;
+    readonly List<Routine> _routines = new();
+    readonly List<DelayedCall> _calls = new();
+    Routine[] _routineBuffer = new Routine[64];
+    DelayedCall[] _callBuffer = new DelayedCall[64];
+
+    public RoutineRunner(GameHost host) => _host = host;
+
+    public int RoutineCount => _routines.Count;
+
+    public Routine Start(SceneScript owner, IEnumerator<Wait> body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.Dead)
+        {
+            _host.Log.Warning($"routine of {owner.GetType().Name} not started: '{owner.SceneObject.Name}' is inactive");
+            r.Stop();
+            return r;
+        }
+        if (Step(r)) _routines.Add(r);
+        return r;
+    }
+
+    public void Stop(Routine r) => r.Stop();
+
+    public void StopAll(SceneScript owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    bool Step(Routine r)
+    {
+        try
+        {
+            return r.Advance(_host.Clock);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}': {e.GetType().Name}: {e.Message}");
+            _host.ScriptErrors.Add(e);
+            if (_host.RethrowScriptErrors) throw new ScriptException("a routine failed", e);
+            return false;
+        }
+    }
+
+    public void Schedule(SceneScript owner, Action op, float delay, float interval)
+    {
+        _calls.Add(new DelayedCall
+        {
+            Owner = owner,
+            Action = op,
+            DueAt = _host.Clock.TimePrecise + Math.Max(0f, delay),
+            Interval = interval,
+        });
+    }
+
+    public void Cancel(SceneScript owner, Action op)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && c.Action.Equals(op)) c.Cancelled = true;
+    }
+
+    public void CancelAll(SceneScript owner)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner) c.Cancelled = true;
+    }
+
+    public bool IsScheduled(SceneScript owner, Action? op)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && (op is null || c.Action.Equals(op))) return true;
+        return false;
+    }
+
+    /// <summary>Resumes the routines whose wait is over, then makes the delayed calls that are due.</summary>
+    public void Update()
+    {
+        var clock = _host.Clock;
+        int n = _routines.Count;
+        if (_routineBuffer.Length < n) _routineBuffer = new Routine[Math.Max(n, _routineBuffer.Length * 2)];
+        _routines.CopyTo(_routineBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routineBuffer[i];
+            if (!r.IsRunning) continue;
+            var owner = r.Owner;
+            if (owner.Dead || !owner.SceneObject.ActiveInHierarchy) { r.Stop(); continue; }
+            if (r.IsReady(clock)) Step(r);
+        }
+        Array.Clear(_routineBuffer, 0, n);
+        _routines.RemoveAll(static r => !r.IsRunning);
+
+        int m = _calls.Count;
+        if (_callBuffer.Length < m) _callBuffer = new DelayedCall[Math.Max(m, _callBuffer.Length * 2)];
+        _calls.CopyTo(_callBuffer);
+        for (int i = 0; i < m; i++)
+        {
+            var c = _callBuffer[i];
+            if (c.Cancelled) continue;
+            if (c.Owner.Dead) { c.Cancelled = true; continue; }
+            // Held while the object is inactive: the remaining delay does not run down.
+            if (!c.Owner.SceneObject.ActiveInHierarchy) { c.DueAt += clock.FrameDeltaTime; continue; }
+            if (clock.TimePrecise + 1e-6 < c.DueAt) continue;
+            if (c.Interval > 0f) c.DueAt += c.Interval;
+            else c.Cancelled = true;
+            _host.Lifecycle.Call(c.Owner, _ => c.Action());
+        }
+        Array.Clear(_callBuffer, 0, m);
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Nightlight.Platform.Input;
+
+/// <summary>
+/// Keys, pointer, gamepad and the standard axes, each with held, went-down and went-up states
+/// for the current frame. The backend fills <see cref="Next"/>; the loop swaps it in.
+/// </summary>
+public sealed class Input
+{
+    InputState _current = new();
+    InputState _previous = new();
+    bool _firstPoll = true;
+
+    /// <summary>What the devices report now; becomes the current state at the next poll.</summary>
+    public InputState Next { get; } = new();
+
+    /// <summary>Height of the drawing surface, so pointer y can also be read bottom-up.</summary>
+    public int ScreenHeight { get; internal set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Set while a UI widget has taken this frame's click, so world clicks can ignore it.</summary>
+    public bool PointerOverUi { get; set; }
+
+    /// <summary>Takes the devices' latest state as this frame's state.</summary>
+    public void Poll()
+    {
+        (_previous, _current) = (_current, _previous);
+        Next.CopyTo(_current);
+        if (_firstPoll)
+        {
+            _current.CopyTo(_previous);
+            _firstPoll = false;
+        }
+        MouseDelta = _current.MousePosition - _previous.MousePosition;
+    }
+
+    // ---- keys ----
+
+    public bool GetKey(Key key) => _current.Keys[(int)key];
+
+    public bool GetKeyDown(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
+
+    public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+
+    /// <summary>The phone's Back key: Escape on the desktop, or the gamepad's Select/back button.</summary>
+    public bool GetBack() => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.Select);
+
+    public bool GetBackDown() => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Select);
+
+    // ---- pointer ----
+
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public Vector2 MousePosition => _current.MousePosition;
+
+    public bool GetMouseButton(MouseButton b) => _current.MouseButtons[(int)b];
+
+    public bool GetMouseButtonDown(MouseButton b) => _current.MouseButtons[(int)b] && !_previous.MouseButtons[(int)b];
+
+    public bool GetMouseButtonUp(MouseButton b) => !_current.MouseButtons[(int)b] && _previous.MouseButtons[(int)b];
+
+    public float ScrollDelta => _current.Wheel;
+
+    // ---- gamepad ----
+
+    public bool GamepadPresent => _current.GamepadPresent;
+
+    public bool GetGamepadButton(GamepadButton b) => _current.GamepadButtons[(int)b];
+
+    public bool GetGamepadButtonDown(GamepadButton b) => _current.GamepadButtons[(int)b] && !_previous.GamepadButtons[(int)b];
+
+    public bool GetGamepadButtonUp(GamepadButton b) => !_current.GamepadButtons[(int)b] && _previous.GamepadButtons[(int)b];
+
+    /// <summary>A stick or trigger axis, with a small dead zone.</summary>
+    public float GetGamepadAxis(GamepadAxis a)
+    {
+        float v = _current.GamepadAxes[(int)a];
+        return MathF.Abs(v) < 0.15f ? 0f : v;
+    }
+
+    // ---- standard axes and buttons ----
+
+    /// <summary>
+    /// "Horizontal" and "Vertical" (keys and left stick, -1..1, up is +1), "Mouse X" and
+    /// "Mouse Y" (pointer movement this frame scaled like a desktop mouse axis, plus the right stick).
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + GetGamepadAxis(GamepadAxis.LeftX), -1f, 1f),
+        "Vertical" => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) - GetGamepadAxis(GamepadAxis.LeftY), -1f, 1f),
+        "Mouse X" => MouseDelta.X * 0.1f + GetGamepadAxis(GamepadAxis.RightX),
+        "Mouse Y" => -MouseDelta.Y * 0.1f - GetGamepadAxis(GamepadAxis.RightY),
+        _ => throw new ArgumentException($"no input axis named '{name}'", nameof(name)),
+    };
+
+    /// <summary>"Jump": Space or the gamepad's bottom face button.</summary>
+    public bool GetButton(string name) => name switch
+    {
+        "Jump" => GetKey(Key.Space) || GetGamepadButton(GamepadButton.FaceDown),
+        "Submit" => GetKey(Key.Enter) || GetGamepadButton(GamepadButton.FaceDown),
+        "Cancel" => GetBack(),
+        _ => throw new ArgumentException($"no input button named '{name}'", nameof(name)),
+    };
+
+    public bool GetButtonDown(string name) => name switch
+    {
+        "Jump" => GetKeyDown(Key.Space) || GetGamepadButtonDown(GamepadButton.FaceDown),
+        "Submit" => GetKeyDown(Key.Enter) || GetGamepadButtonDown(GamepadButton.FaceDown),
+        "Cancel" => GetBackDown(),
+        _ => throw new ArgumentException($"no input button named '{name}'", nameof(name)),
+    };
+
+    float KeyAxis(Key pos, Key pos2, Key neg, Key neg2) =>
+        (GetKey(pos) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg) || GetKey(neg2) ? 1f : 0f);
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Nightlight.Platform.Rendering;
+
+/// <summary>An axis-aligned rectangle in screen pixels, origin at the top left, y down.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    public Vector2 Position => new(X, Y);
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    public RectF Inset(float d) => new(X + d, Y + d, Width - 2 * d, Height - 2 * d);
+}
