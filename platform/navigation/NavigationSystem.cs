@@ -13,4 +13,7 @@ public sealed class NavigationSystem
     public bool DebugDraw { get; set; }
 
     internal GameHost Host => _host;
+
+    /// <summary>Draws the mesh's triangle edges (called by the renderer while <see cref="DebugDraw"/> is on).</summary>
+    internal void DrawDebug(Backend.IDebugLines lines) { _ = lines; }
 }

@@ -14,4 +14,7 @@ public sealed class PhysicsWorld
 
     /// <summary>One fixed step of the world; raises trigger and contact events afterwards.</summary>
     internal void Step(float dt) { _ = _host; _ = dt; }
+
+    /// <summary>Outlines every collider (called by the renderer while <see cref="DebugDraw"/> is on).</summary>
+    internal void DrawDebug(Backend.IDebugLines lines) { _ = lines; }
 }
