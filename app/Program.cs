@@ -55,6 +55,9 @@ using var host = new GameHost(new GameHostOptions
 host.Loop.InputPolled += () =>
 {
     if (host.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreen();
+    // Debug views: collider outlines and the navigation mesh.
+    if (host.Input.GetKeyDown(Key.F3)) host.Physics.DebugDraw = !host.Physics.DebugDraw;
+    if (host.Input.GetKeyDown(Key.F4)) host.Navigation.DebugDraw = !host.Navigation.DebugDraw;
 };
 
 if (options.Scene is not null) host.Scenes.LoadNow(options.Scene);

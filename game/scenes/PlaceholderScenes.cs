@@ -20,7 +20,7 @@ public static class PlaceholderScenes
         var canvas = UiKit.Canvas(scene).SceneObject;
         UiKit.FullScreen(canvas, UiKit.Backdrop);
         UiKit.Label(canvas, "Title", title, 96, Top, new Vector2(0, 110), new Vector2(1600, 140), color: UiKit.TextColor);
-        UiKit.Label(canvas, "Subtitle", subtitle, 40, Top, new Vector2(0, 220), new Vector2(1600, 80), color: UiKit.DimText);
+        UiKit.Label(canvas, "Subtitle", subtitle, 40, Top, new Vector2(0, 230), new Vector2(1600, 160), TextAlign.UpperCenter, UiKit.DimText);
         return canvas;
     }
 

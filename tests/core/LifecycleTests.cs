@@ -1,0 +1,180 @@
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Physics;
+
+namespace Nightlight.Tests.Core;
+
+/// <summary>Records every hook it receives, prefixed with its tag, into a shared list.</summary>
+sealed class Probe : SceneScript
+{
+    public string Tag = "";
+    public List<string> Calls = new();
+    void Rec(string what) => Calls.Add(Tag + "." + what);
+    protected internal override void OnCreated() => Rec("Created");
+    protected internal override void OnEnabled() => Rec("Enabled");
+    protected internal override void OnStarted() => Rec("Started");
+    protected internal override void OnPhysicsStep() => Rec("Physics");
+    protected internal override void OnFrame() => Rec("Frame");
+    protected internal override void OnLateFrame() => Rec("Late");
+    protected internal override void OnDisabled() => Rec("Disabled");
+    protected internal override void OnDestroyed() => Rec("Destroyed");
+    protected internal override void OnTriggerEntered(Collider other) => Rec("TriggerEnter");
+}
+
+public class LifecycleTests
+{
+    static (TestGame game, List<string> calls) Fixture(Action<Scene, List<string>> build)
+    {
+        var calls = new List<string>();
+        var catalogue = new SceneCatalogue().Add("Fixture", s => build(s, calls)).Add("Other", _ => { });
+        return (TestGame.Start(catalogue, "Fixture"), calls);
+    }
+
+    static Probe AddProbe(SceneObject o, string tag, List<string> calls)
+    {
+        var p = o.AddScript<Probe>();
+        p.Tag = tag;
+        p.Calls = calls;
+        return p;
+    }
+
+    [Fact]
+    public void Hooks_run_in_order_created_enabled_started_then_physics_frame_late()
+    {
+        var (game, calls) = Fixture((s, c) => AddProbe(s.Create("A"), "A", c));
+        using var _ = game;
+        Assert.Equal(new[] { "A.Created", "A.Enabled" }, calls);
+        game.Step(2); // the first 1/60 s frame has not yet built up a 0.02 s physics step
+        Assert.Equal(new[] { "A.Created", "A.Enabled", "A.Started", "A.Frame", "A.Late", "A.Physics", "A.Frame", "A.Late" }, calls);
+    }
+
+    [Fact]
+    public void Inactive_object_is_created_only_when_first_activated_and_enabled_comes_before_started()
+    {
+        SceneObject? b = null;
+        var (game, calls) = Fixture((s, c) =>
+        {
+            b = s.Create("B");
+            AddProbe(b, "B", c);
+            b.SetActive(false);
+        });
+        using var _ = game;
+        game.Step(3);
+        Assert.Empty(calls);
+        b!.SetActive(true);
+        Assert.Equal(new[] { "B.Created", "B.Enabled" }, calls);
+        game.Step();
+        Assert.Equal(new[] { "B.Created", "B.Enabled", "B.Started", "B.Frame", "B.Late" }, calls.Where(x => x != "B.Physics").Take(5));
+        calls.Clear();
+        b.SetActive(false);
+        b.SetActive(true);
+        Assert.Equal(new[] { "B.Disabled", "B.Enabled" }, calls); // created and started once only
+    }
+
+    [Fact]
+    public void Child_of_inactive_parent_waits_for_the_parent()
+    {
+        SceneObject? parent = null;
+        var (game, calls) = Fixture((s, c) =>
+        {
+            parent = s.Create("P");
+            parent.SetActive(false);
+            AddProbe(parent.CreateChild("C"), "C", c);
+        });
+        using var _ = game;
+        Assert.False(game.FindOrFail("C", includeInactive: true).ActiveInHierarchy);
+        Assert.Empty(calls);
+        parent!.SetActive(true);
+        Assert.Equal(new[] { "C.Created", "C.Enabled" }, calls);
+    }
+
+    [Fact]
+    public void Destroyed_at_end_of_frame_while_its_routine_waits_the_routine_never_resumes()
+    {
+        bool resumed = false;
+        SceneObject? a = null;
+        Probe? probe = null;
+        var (game, calls) = Fixture((s, c) =>
+        {
+            a = s.Create("A");
+            probe = AddProbe(a, "A", c);
+        });
+        using var _ = game;
+        probe!.StartRoutine(Body());
+        IEnumerator<Wait> Body()
+        {
+            yield return Wait.ForSeconds(0.5f);
+            resumed = true;
+        }
+        game.Step();
+        calls.Clear();
+        probe.DestroyObject(a);
+        Assert.True(a!.IsAlive); // not until the end of the frame
+        game.Step();
+        Assert.False(a.IsAlive);
+        Assert.Equal(new[] { "A.Frame", "A.Late", "A.Disabled", "A.Destroyed" }, calls.Where(x => x != "A.Physics"));
+        game.StepSeconds(1f);
+        Assert.False(resumed);
+    }
+
+    [Fact]
+    public void Unloading_a_scene_destroys_its_objects_but_keeps_kept_ones()
+    {
+        SceneObject? local = null, kept = null;
+        var (game, calls) = Fixture((s, c) =>
+        {
+            local = s.Create("Local");
+            AddProbe(local, "L", c);
+            kept = s.Create("Kept");
+            AddProbe(kept, "K", c);
+            s.Host.Scenes.KeepAcrossLoads(kept);
+        });
+        using var _ = game;
+        game.Step();
+        calls.Clear();
+        game.Scenes.Load("Other");
+        game.Step();
+        Assert.Equal("Other", game.SceneName);
+        Assert.False(local!.IsAlive);
+        Assert.True(kept!.IsAlive);
+        Assert.Contains("L.Destroyed", calls);
+        Assert.DoesNotContain("K.Destroyed", calls);
+        Assert.Same(kept, game.Scenes.FindByName("Kept"));
+    }
+
+    [Fact]
+    public void Find_by_tag_returns_active_objects_in_hierarchy_order()
+    {
+        var (game, _) = Fixture((s, c) =>
+        {
+            var a = s.Create("A"); a.Tag = "Enemy";
+            var b = s.Create("B");
+            var b1 = b.CreateChild("B1"); b1.Tag = "Enemy";
+            var hidden = s.Create("Hidden"); hidden.Tag = "Enemy"; hidden.SetActive(false);
+            var d = s.Create("D"); d.Tag = "Enemy";
+        });
+        using var _ = game;
+        Assert.Equal(new[] { "A", "B1", "D" }, game.Scenes.FindAllWithTag("Enemy").Select(o => o.Name));
+        Assert.Equal("A", game.Scenes.FindWithTag("Enemy")!.Name);
+        Assert.Null(game.Scenes.FindWithTag("Nobody"));
+        Assert.Equal("Untagged", game.FindOrFail("B").Tag);
+    }
+
+    [Fact]
+    public void Template_copies_are_top_level_objects_of_the_current_scene_started_like_any_other()
+    {
+        var calls = new List<string>();
+        var template = new SceneTemplate("Marker", o =>
+        {
+            AddProbe(o.CreateChild("Icon"), "Icon", calls);
+        }) { Position = new System.Numerics.Vector3(1, 2, 3) };
+        var (game, _) = Fixture((s, c) => s.Create("Parent").CreateChild("Deep"));
+        using var _ = game;
+        var copy = game.Scenes.Instantiate(template);
+        Assert.Null(copy.Transform.Parent);
+        Assert.Contains(copy, game.Scenes.ActiveScene.Roots);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(new[] { "Icon.Created", "Icon.Enabled" }, calls);
+        game.Step();
+        Assert.Contains("Icon.Started", calls);
+    }
+}
