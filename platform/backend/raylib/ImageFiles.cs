@@ -9,6 +9,7 @@ public static class ImageFiles
     public static (int Width, int Height, byte[] Rgba) Read(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no picture at '{path}'", path);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var image = RL.LoadImage(path);
         try
         {
