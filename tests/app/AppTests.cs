@@ -70,17 +70,14 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Contains("Usage:", err);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(null)]
     [InlineData("07_GamePlay")]
     public void The_window_shows_a_picture_that_is_not_one_flat_colour(string? scene)
     {
         var why = DisplayCheck.WhyNoDisplay();
-        if (why is not null)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
+        if (why is not null) output.WriteLine($"skipped: {why}");
+        Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shot.png");
         var args = new List<string> { "--frames", "60", "--screenshot", shot, "--data-dir", dir };
