@@ -1,6 +1,7 @@
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
 using Nightlight.Platform.Backend;
+using Nightlight.Platform.Input;
 using Nightlight.Platform.Navigation;
 using Nightlight.Platform.Physics;
 using Nightlight.Platform.Rendering;
@@ -48,6 +49,7 @@ public sealed class GameHost : IDisposable
         RethrowScriptErrors = options.RethrowScriptErrors;
         Clock = new Clock();
         Input = new Input.Input();
+        Touch = new TouchControls(this);
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
         Lifecycle = new Lifecycle(this);
@@ -71,6 +73,9 @@ public sealed class GameHost : IDisposable
     public Log Log { get; }
     public Clock Clock { get; }
     public Input.Input Input { get; }
+
+    /// <summary>The named on-screen buttons ("Punch", "Kick") and their shortcuts.</summary>
+    public TouchControls Touch { get; }
     public GameRandom Random { get; }
     public PrefsStore Prefs { get; }
     public SceneManager Scenes { get; }

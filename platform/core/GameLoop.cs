@@ -53,6 +53,7 @@ public sealed class GameLoop
 
         lifecycle.RunStarts();
         _host.Ui.Update();
+        _host.Touch.Update();
         lifecycle.RunStarts();
 
         _physicsDebt += clock.FrameDeltaTime;

@@ -21,6 +21,9 @@ public sealed class Input
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>The on-screen joystick's value this frame (-1..1, y up); it joins "Horizontal" and "Vertical".</summary>
+    public Vector2 VirtualStick { get; set; }
+
     /// <summary>Set while a UI widget has taken this frame's click, so world clicks can ignore it.</summary>
     public bool PointerOverUi { get; set; }
 
@@ -31,7 +34,8 @@ public sealed class Input
         Next.CopyTo(_current);
         if (_firstPoll)
         {
-            _current.CopyTo(_previous);
+            // Nothing was held before the game began, but the pointer did not jump there either.
+            _previous.MousePosition = _current.MousePosition;
             _firstPoll = false;
         }
         MouseDelta = _current.MousePosition - _previous.MousePosition;
@@ -88,8 +92,8 @@ public sealed class Input
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + GetGamepadAxis(GamepadAxis.LeftX), -1f, 1f),
-        "Vertical" => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) - GetGamepadAxis(GamepadAxis.LeftY), -1f, 1f),
+        "Horizontal" => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + GetGamepadAxis(GamepadAxis.LeftX) + VirtualStick.X, -1f, 1f),
+        "Vertical" => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) - GetGamepadAxis(GamepadAxis.LeftY) + VirtualStick.Y, -1f, 1f),
         "Mouse X" => MouseDelta.X * 0.1f + GetGamepadAxis(GamepadAxis.RightX),
         "Mouse Y" => -MouseDelta.Y * 0.1f - GetGamepadAxis(GamepadAxis.RightY),
         _ => throw new ArgumentException($"no input axis named '{name}'", nameof(name)),
