@@ -1,0 +1,10 @@
+using Nightlight.Platform.Core;
+
+namespace Nightlight.Game.Missions;
+
+/// <summary>A creature a pickup can set on the player: the chaser script of an enemy.</summary>
+public interface IChaser
+{
+    bool IsChasing { get; set; }
+    SceneObject? TargetObject { get; set; }
+}

@@ -1,0 +1,57 @@
+using Nightlight.Game.LevelPlay;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Physics;
+
+namespace Nightlight.Game.Missions;
+
+/// <summary>On the player, who carries items: picks them up, delivers them, and is caught in catch zones.</summary>
+public class OnTriggerProps : SceneScript
+{
+    public Items items;
+    public SceneObject? PropsCarrier;
+    public SceneObject[] Props = Array.Empty<SceneObject>();
+    bool OneTimeCall;
+
+    protected override void OnStarted()
+    {
+        int count = Enum.GetValues<Items>().Length;
+        Props = PropsCarrier is null
+            ? Array.Empty<SceneObject>()
+            : PropsCarrier.Transform.Children.Take(count).Select(c => c.SceneObject).ToArray();
+    }
+
+    protected override void OnTriggerEntered(Collider other) => StartRoutine(Entered(other));
+
+    IEnumerator<Wait> Entered(Collider other)
+    {
+        var tag = other.SceneObject.Tag;
+        if (tag == Tags.PickPoint)
+        {
+            Print("Trigger Enter In Pickup Point");
+            var point = other.SceneObject.GetScript<PickupPoint>();
+            point?.OnSnatching();
+            yield return Wait.ForSeconds(0.5f);
+            if (point is null) yield break;
+            var wanted = point.itemToPick.ToString();
+            foreach (var prop in Props)
+            {
+                if (prop.Name != wanted) continue;
+                prop.SetActive(true);
+                break;
+            }
+            if (point.ChasingAI) point.AI(Transform);
+        }
+        else if (tag == Tags.Finish)
+        {
+            if (TaskController.instance is { } chain && chain.SceneObject.IsAlive && !OneTimeCall)
+            {
+                chain.TaskUpdate();
+                OneTimeCall = true;
+            }
+        }
+        else if (tag == Tags.Caught)
+        {
+            gameManager.instance?.OnLevelFail();
+        }
+    }
+}

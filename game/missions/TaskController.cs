@@ -1,0 +1,77 @@
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Game.Missions;
+
+/// <summary>
+/// The chain of tasks of a level: its direct children, one switched on at a time. Advancing
+/// fades the screen out and back in, and switches to the next task behind the fade.
+/// </summary>
+public class TaskController : SceneScript
+{
+    public SceneObject[] Tasks = Array.Empty<SceneObject>();
+    public Image? Fader;
+    public int CurrentTaskNumber;
+
+    public static TaskController? instance;
+
+    protected override void OnStarted()
+    {
+        if (instance is null || !instance.SceneObject.IsAlive) instance = this;
+        Tasks = Transform.Children.Select(c => c.SceneObject).ToArray();
+        CurrentTaskNumber++;
+    }
+
+    /// <summary>Advances the chain: fade out over 1 s, then switch 0.1 s into the fade back.</summary>
+    public void TaskUpdate()
+    {
+        Print("task updated called");
+        CurrentTaskNumber++;
+        if (Fader is null)
+        {
+            StartRoutine(SwitchTask());
+            return;
+        }
+        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(() =>
+            Host.Tweens.Fade(Fader, 0f, 1f).OnStart(() => StartRoutine(SwitchTask())));
+    }
+
+    IEnumerator<Wait> SwitchTask()
+    {
+        Print("task updated");
+        yield return Wait.ForSeconds(0.1f);
+        ShowCurrentTask();
+    }
+
+    /// <summary>Advances the chain after a delay, switching while the screen is fully dark.</summary>
+    public void TaskUpdateWithDelay(float delay)
+    {
+        Print("task updated called");
+        CurrentTaskNumber++;
+        StartRoutine(DelayedSwitch(delay));
+    }
+
+    IEnumerator<Wait> DelayedSwitch(float delay)
+    {
+        Print("task updated");
+        yield return Wait.ForSeconds(delay);
+        if (Fader is null)
+        {
+            ShowCurrentTask();
+            yield break;
+        }
+        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(() =>
+        {
+            ShowCurrentTask();
+            Host.Tweens.Fade(Fader, 0f, 1f);
+        });
+    }
+
+    void ShowCurrentTask()
+    {
+        foreach (var t in Tasks) t.SetActive(false);
+        // Past the last task every task stays off.
+        int i = CurrentTaskNumber - 1;
+        if (i >= 0 && i < Tasks.Length) Tasks[i].SetActive(true);
+    }
+}
