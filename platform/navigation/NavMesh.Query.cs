@@ -374,33 +374,39 @@ public sealed partial class NavMesh
         var p = new Vector2(from.X, from.Z);
         var t = new Vector2(target.X, target.Z);
         bool arrived = false;
+        Span<float> crossAt = stackalloc float[3];
         for (int iter = 0; iter < 64; iter++)
         {
+            // Edges the target lies beyond; the one crossed first is the way out.
             int exit = -1;
             float exitS = 2f;
             for (int k = 0; k < 3; k++)
             {
+                crossAt[k] = float.NaN;
                 var va = Xz(_verts[_tris[3 * tri + k]]);
                 var vb = Xz(_verts[_tris[3 * tri + (k + 1) % 3]]);
                 float ct = Geometry2D.Cross(va, vb, t);
                 if (ct >= -1e-7f) continue;
                 float cp = MathF.Max(0f, Geometry2D.Cross(va, vb, p));
                 float s = cp / (cp - ct);
+                crossAt[k] = s;
                 if (s < exitS) { exitS = s; exit = k; }
             }
             if (exit < 0) { arrived = true; break; }
 
             var x = p + (t - p) * exitS;
-            int next = -1;
-            for (int l = _linkStart[tri]; l < _linkStart[tri + 1]; l++)
+            int next = LinkThrough(tri, exit, x);
+            if (next < 0)
             {
-                if (_linkEdge[l] != exit) continue;
-                var r = Xz(_linkRight[l]);
-                var seg = Xz(_linkLeft[l]) - r;
-                float len2 = seg.LengthSquared();
-                float u = len2 > 0f ? Vector2.Dot(x - r, seg) / len2 : 0f;
-                float slack = 1e-4f / MathF.Max(1e-4f, MathF.Sqrt(len2));
-                if (u >= -slack && u <= 1f + slack) { next = _linkTo[l]; break; }
+                // Leaving right at a corner: either edge will do, so take one that leads on.
+                float span = MathF.Max(1e-6f, Vector2.Distance(p, t));
+                for (int k = 0; k < 3 && next < 0; k++)
+                {
+                    if (k == exit || float.IsNaN(crossAt[k]) || (crossAt[k] - exitS) * span > 1e-3f) continue;
+                    var xk = p + (t - p) * crossAt[k];
+                    next = LinkThrough(tri, k, xk);
+                    if (next >= 0) x = xk;
+                }
             }
             if (next >= 0)
             {
@@ -422,5 +428,22 @@ public sealed partial class NavMesh
         final = ClosestOnTriangle(tri, final);
         end = new Vector3(final.X, HeightOn(tri, final.X, final.Y), final.Y);
         return tri;
+    }
+
+    /// <summary>The neighbour across edge <paramref name="edge"/> whose portal holds point <paramref name="x"/>, or -1.</summary>
+    int LinkThrough(int tri, int edge, Vector2 x)
+    {
+        for (int l = _linkStart[tri]; l < _linkStart[tri + 1]; l++)
+        {
+            if (_linkEdge[l] != edge) continue;
+            var r = Xz(_linkRight[l]);
+            var seg = Xz(_linkLeft[l]) - r;
+            float len = seg.Length();
+            if (len < 1e-6f) continue;
+            float u = Vector2.Dot(x - r, seg) / (len * len);
+            float slack = 1e-3f / len;
+            if (u >= -slack && u <= 1f + slack) return _linkTo[l];
+        }
+        return -1;
     }
 }
