@@ -67,4 +67,34 @@ public class NavMeshBuildTests
         Assert.Contains("AgentRadius", e.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => Geometry(new Box(Vector3.Zero, new Vector3(1, 0, 1))));
     }
+
+    [Theory]
+    [InlineData(1.0f, 1)]
+    [InlineData(0.9f, 1)]
+    [InlineData(0.7f, 2)]
+    public void A_doorway_joins_two_rooms_only_when_the_agent_fits(float door, int components)
+    {
+        // A wall along x = 0 with a gap of the given width centred on z = 0.
+        float half = door / 2f;
+        var mesh = Build(Floor(-5, -5, 5, 5), Block(0, (-5f - half) / 2f, 0.2f, 5f - half), Block(0, (5f + half) / 2f, 0.2f, 5f - half));
+
+        Assert.Equal(components, mesh.ComponentCount);
+        Assert.Equal(mesh.WalkableArea, mesh.TriangleArea, 3);
+    }
+
+    [Fact]
+    public void Cluttered_random_rooms_triangulate_without_gaps_or_overlaps()
+    {
+        var rng = new Random(21);
+        for (int layout = 0; layout < 40; layout++)
+        {
+            var boxes = new List<Box> { Floor(-8, -8, 8, 8) };
+            for (int i = 0; i < 25; i++)
+                boxes.Add(Block(rng.NextSingle() * 14f - 7f, rng.NextSingle() * 14f - 7f,
+                    0.3f + rng.NextSingle() * 2f, 0.3f + rng.NextSingle() * 2f, 0.1f + rng.NextSingle() * 2f, rng.NextSingle() * 180f));
+            var mesh = Build(boxes.ToArray());
+            Assert.True(Math.Abs(mesh.WalkableArea - mesh.TriangleArea) < 1e-3 * mesh.WalkableArea,
+                $"layout {layout}: polygons {mesh.WalkableArea:0.0000} m², triangles {mesh.TriangleArea:0.0000} m²");
+        }
+    }
 }
