@@ -349,9 +349,10 @@ internal static class NavMeshBuilder
                 });
             }
             boundary.Sort((x, y) => x.Tri != y.Tri ? x.Tri.CompareTo(y.Tri) : x.Edge.CompareTo(y.Edge));
+            var seamLines = new List<Vector3>();
+            if (regionCount > 1) JoinSeams(boundary, links, settings.StepHeight + SameLevel, seamLines);
             var debugKinds = new List<byte>();
             var debugLines = new List<Vector3>();
-            if (regionCount > 1) JoinSeams(boundary, links, settings.StepHeight + SameLevel, debugLines, debugKinds);
 
             foreach (var l in links)
                 if (l.From < l.To && l.Edge >= 0 && l.Left != l.Right && IsInternal(l))
@@ -362,6 +363,9 @@ internal static class NavMeshBuilder
             {
                 debugLines.Add(e.A); debugLines.Add(e.B); debugKinds.Add(NavMesh.DebugBoundary);
             }
+            // Seams last, so they show over the outline they lie on.
+            debugLines.AddRange(seamLines);
+            for (int i = 0; i < seamLines.Count / 2; i++) debugKinds.Add(NavMesh.DebugSeam);
 
             links.Sort((x, y) => x.From != y.From ? x.From.CompareTo(y.From) : x.Edge.CompareTo(y.Edge));
             var linkStart = new int[triCount + 1];
@@ -381,7 +385,7 @@ internal static class NavMeshBuilder
             bool IsInternal(Link l) => _triRegion[l.From] == _triRegion[l.To];
         }
 
-        void JoinSeams(List<Boundary> boundary, List<Link> links, float maxStep, List<Vector3> debugLines, List<byte> debugKinds)
+        void JoinSeams(List<Boundary> boundary, List<Link> links, float maxStep, List<Vector3> seamLines)
         {
             // Bucket boundary edges on a coarse grid so only nearby edges of other surfaces are compared.
             const float cell = 2f;
@@ -408,11 +412,11 @@ internal static class NavMeshBuilder
                         int i = list[p], j = list[q];
                         if (boundary[i].Region == boundary[j].Region) continue;
                         if (!tested.Add(Math.Min(i, j) * (long)boundary.Count + Math.Max(i, j))) continue;
-                        TryJoin(boundary[i], boundary[j], links, maxStep, debugLines, debugKinds);
+                        TryJoin(boundary[i], boundary[j], links, maxStep, seamLines);
                     }
         }
 
-        static void TryJoin(Boundary e, Boundary f, List<Link> links, float maxStep, List<Vector3> debugLines, List<byte> debugKinds)
+        static void TryJoin(Boundary e, Boundary f, List<Link> links, float maxStep, List<Vector3> seamLines)
         {
             var a = new Vector2(e.A.X, e.A.Z);
             var b = new Vector2(e.B.X, e.B.Z);
@@ -440,7 +444,7 @@ internal static class NavMeshBuilder
             // Leaving a counter-clockwise triangle, the edge's end is on the left.
             links.Add(new Link { From = e.Tri, To = f.Tri, Edge = e.Edge, Left = e1, Right = e0 });
             links.Add(new Link { From = f.Tri, To = e.Tri, Edge = f.Edge, Left = f0, Right = f1 });
-            debugLines.Add(e0); debugLines.Add(e1); debugKinds.Add(NavMesh.DebugSeam);
+            seamLines.Add(e0); seamLines.Add(e1);
         }
     }
 }

@@ -113,7 +113,7 @@ public sealed class NavigationSystem
     }
 
     /// <summary>Draws the mesh's triangle edges (called by the renderer while <see cref="DebugDraw"/> is on).</summary>
-    internal void DrawDebug(Backend.IDebugLines lines) => _mesh?.DrawDebug(lines);
+    internal void DrawDebug(Backend.IDebugLines lines) => Mesh?.DrawDebug(lines);
 
     void Install(NavMesh mesh)
     {
