@@ -40,6 +40,8 @@ var prefs = PrefsStore.Open(dataDir, log);
 var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
 using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
+var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
+if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
 using var host = new GameHost(new GameHostOptions
 {
     Backend = backend,
@@ -49,6 +51,7 @@ using var host = new GameHost(new GameHostOptions
     Seed = options.Seed ?? Environment.TickCount,
     Offline = options.Offline,
     NoAds = options.NoAds,
+    AudioDevice = audioDevice,
     Log = log,
 });
 

@@ -1,13 +1,75 @@
+using System.Numerics;
+using Nightlight.Platform.Backend;
+using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 
 namespace Nightlight.Platform.Audio;
 
-/// <summary>The listener, the mixer and every playing source.</summary>
-public sealed class AudioSystem
+/// <summary>The listener, the mixer and every enabled source, over one sound device.</summary>
+public sealed class AudioSystem : IDisposable
 {
     readonly GameHost _host;
+    readonly List<AudioSource> _sources = new();
+    bool _disposed;
 
-    internal AudioSystem(GameHost host) => _host = host;
+    internal AudioSystem(GameHost host, IAudioDevice? device)
+    {
+        _host = host;
+        Device = device ?? new SilentAudioDevice();
+    }
 
-    internal void Update() { _ = _host; }
+    public IAudioDevice Device { get; }
+
+    /// <summary>True when nothing can be heard (no sound device); everything still runs.</summary>
+    public bool IsSilent => Device.IsSilent;
+
+    public Listener Listener { get; } = new();
+
+    public Mixer Mixer { get; } = new();
+
+    /// <summary>Sources that are enabled on active objects.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    internal void Register(AudioSource s)
+    {
+        if (!_sources.Contains(s)) _sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    internal void Update()
+    {
+        if (_disposed) return;
+        float dt = _host.Clock.RealDeltaTime;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Update(dt);
+        Device.Update();
+    }
+
+    /// <summary>
+    /// Gain and pan of a point in the world as the listener hears it: full within the minimum
+    /// distance, falling off like 1/d and reaching silence at the maximum distance.
+    /// </summary>
+    public (float Gain, float Pan) Spatialise(Vector3 position, float minDistance, float maxDistance)
+    {
+        var offset = position - Listener.Position;
+        float d = offset.Length();
+        float gain;
+        if (d <= minDistance) gain = 1f;
+        else if (d >= maxDistance) gain = 0f;
+        else
+        {
+            float floor = minDistance / maxDistance;
+            gain = (minDistance / d - floor) / (1f - floor);
+        }
+        float pan = d > 1e-4f ? Math.Clamp(Vector3.Dot(offset / d, Listener.Right), -1f, 1f) : 0f;
+        return (Math.Clamp(gain, 0f, 1f), pan);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _sources.Clear();
+        Device.Dispose();
+    }
 }

@@ -26,6 +26,9 @@ public sealed class GameHostOptions
     public int Seed { get; init; } = Environment.TickCount;
     public bool Offline { get; init; }
     public bool NoAds { get; init; }
+
+    /// <summary>The sound device (the host disposes it); null runs silent.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
     public TextWriter? LogOutput { get; init; } = Console.Out;
     public Log? Log { get; init; }
 
@@ -59,12 +62,12 @@ public sealed class GameHost : IDisposable
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Rendering = new RenderSystem(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, options.AudioDevice);
         Tweens = new Tweener(this);
-        Analytics = new AnalyticsService();
-        Device = new DeviceService(options.Offline);
-        Ads = null;
+        Analytics = new AnalyticsService(options.DataDir, Log);
+        Device = new DeviceService(options.Offline, Backend, Clock, Log);
         Scenes = new SceneManager(this, options.Catalogue);
+        Ads = options.NoAds ? null : new SimulatedAds(this);
         Loop = new GameLoop(this);
     }
 
@@ -106,6 +109,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
+        Audio.Dispose();
         Backend.Dispose();
     }
 }

@@ -1,0 +1,134 @@
+using System.Buffers.Binary;
+using Nightlight.Platform.Backend.Raylib;
+
+namespace Nightlight.Platform.Audio;
+
+/// <summary>
+/// A sound held in memory as float samples (interleaved when stereo): synthesised in code or
+/// decoded from a WAV or OGG file. Clips never change once made, so many sources share one.
+/// </summary>
+public sealed class AudioClip
+{
+    readonly float[] _samples;
+    byte[]? _wav;
+
+    AudioClip(string name, float[] samples, int sampleRate, int channels)
+    {
+        Name = name;
+        _samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Frames per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo).</summary>
+    public int Channels { get; }
+
+    /// <summary>Samples in order, channels interleaved, in -1..1.</summary>
+    public ReadOnlySpan<float> Samples => _samples;
+
+    public int FrameCount => _samples.Length / Channels;
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>Makes a clip from samples; the array is copied.</summary>
+    public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (sampleRate is < 8_000 or > 192_000)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"clip '{name}': the sample rate must be 8000..192000 Hz");
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, $"clip '{name}': only mono (1) and stereo (2) clips are supported");
+        if (samples.Length == 0 || samples.Length % channels != 0)
+            throw new ArgumentException($"clip '{name}': {samples.Length} samples do not make whole {channels}-channel frames", nameof(samples));
+        var copy = samples.ToArray();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            if (!float.IsFinite(copy[i]))
+                throw new ArgumentException($"clip '{name}': sample {i} is {copy[i]}", nameof(samples));
+            copy[i] = Math.Clamp(copy[i], -1f, 1f);
+        }
+        return new AudioClip(name, copy, sampleRate, channels);
+    }
+
+    /// <summary>Decodes a WAV or OGG file. A missing or undecodable file is an error naming the path.</summary>
+    public static AudioClip Load(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (!File.Exists(path)) throw new FileNotFoundException($"sound file '{path}' does not exist", path);
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext is not (".wav" or ".ogg"))
+            throw new ArgumentException($"sound file '{path}': only .wav and .ogg files are read", nameof(path));
+        return FromFileBytes(Path.GetFileNameWithoutExtension(path), ext, File.ReadAllBytes(path), path);
+    }
+
+    /// <summary>Decodes the bytes of a WAV or OGG file (fileType ".wav" or ".ogg").</summary>
+    public static AudioClip FromFileBytes(string name, string fileType, byte[] data) => FromFileBytes(name, fileType, data, name);
+
+    static AudioClip FromFileBytes(string name, string fileType, byte[] data, string source)
+    {
+        var (samples, rate, channels) = RaylibAudioDecoder.Decode(fileType, data)
+            ?? throw new InvalidDataException($"sound file '{source}' could not be decoded as {fileType}");
+        if (channels > 2) samples = DownmixToStereo(samples, channels);
+        return FromSamples(name, samples, rate, Math.Min(channels, 2));
+    }
+
+    static float[] DownmixToStereo(float[] samples, int channels)
+    {
+        int frames = samples.Length / channels;
+        var outp = new float[frames * 2];
+        for (int f = 0; f < frames; f++)
+        {
+            outp[2 * f] = samples[f * channels];
+            outp[2 * f + 1] = samples[f * channels + 1];
+        }
+        return outp;
+    }
+
+    /// <summary>Root mean square of all samples (0 is silence).</summary>
+    public float Rms()
+    {
+        double sum = 0;
+        foreach (var s in _samples) sum += s * s;
+        return (float)Math.Sqrt(sum / _samples.Length);
+    }
+
+    public float Peak()
+    {
+        float p = 0;
+        foreach (var s in _samples) p = MathF.Max(p, MathF.Abs(s));
+        return p;
+    }
+
+    /// <summary>The clip as a 16-bit PCM WAV file, made once (what the sound device loads).</summary>
+    internal byte[] ToWav() => _wav ??= EncodeWav(_samples, SampleRate, Channels);
+
+    internal static byte[] EncodeWav(ReadOnlySpan<float> samples, int sampleRate, int channels)
+    {
+        int dataBytes = samples.Length * 2;
+        var b = GC.AllocateArray<byte>(44 + dataBytes, pinned: true);
+        var s = b.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(s[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f));
+        return b;
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
+}

@@ -1,0 +1,94 @@
+using Nightlight.Platform.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Nightlight.Platform.Backend.Raylib;
+
+/// <summary>
+/// The machine's sound device through raylib. Each clip is loaded once as a sound; each voice is
+/// an alias of it (its own volume and state, shared samples). Streamed voices decode a clip's WAV
+/// bytes as they play, so loops wrap without a gap.
+/// </summary>
+/// <remarks>Open it once per process, on the game thread, and dispose it before the process ends.</remarks>
+public sealed class RaylibAudioDevice : IAudioDevice
+{
+    readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    readonly List<RaylibAudioStreamVoice> _streams = new();
+    readonly List<IAudioVoice> _voices = new();
+    bool _disposed;
+
+    RaylibAudioDevice() { }
+
+    /// <summary>Opens the default sound device; null (with the reason) when there is none.</summary>
+    public static RaylibAudioDevice? TryOpen(out string? whyNot)
+    {
+        RL.InitAudioDevice();
+        if (!RL.IsAudioDeviceReady())
+        {
+            whyNot = "no sound device could be opened";
+            return null;
+        }
+        RL.SetMasterVolume(1f);
+        whyNot = null;
+        return new RaylibAudioDevice();
+    }
+
+    public string Name => "raylib";
+    public bool IsSilent => false;
+
+    /// <summary>Voices that could not be made (an asset the device refused); they play nothing.</summary>
+    public int FailedVoices { get; private set; }
+
+    public IAudioVoice CreateVoice(AudioClip clip, bool streamed)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        IAudioVoice? voice = streamed ? RaylibAudioStreamVoice.TryCreate(this, clip) : TryCreateSoundVoice(clip);
+        if (voice is null)
+        {
+            FailedVoices++;
+            return new Headless.SilentAudioDevice().CreateVoice(clip, streamed);
+        }
+        _voices.Add(voice);
+        if (voice is RaylibAudioStreamVoice s) _streams.Add(s);
+        return voice;
+    }
+
+    RaylibAudioSoundVoice? TryCreateSoundVoice(AudioClip clip)
+    {
+        if (!_sounds.TryGetValue(clip, out var sound))
+        {
+            var wav = clip.ToWav();
+            var wave = RL.LoadWaveFromMemory(".wav", wav);
+            if (!RL.IsWaveValid(wave)) return null;
+            sound = RL.LoadSoundFromWave(wave);
+            RL.UnloadWave(wave);
+            // An alias of an invalid sound crashes raylib: check before any alias is made.
+            if (!RL.IsSoundValid(sound)) return null;
+            _sounds[clip] = sound;
+        }
+        var alias = RL.LoadSoundAlias(sound);
+        if (!RL.IsSoundValid(alias)) return null;
+        return new RaylibAudioSoundVoice(this, alias);
+    }
+
+    internal void Forget(IAudioVoice voice)
+    {
+        _voices.Remove(voice);
+        if (voice is RaylibAudioStreamVoice s) _streams.Remove(s);
+    }
+
+    public void Update()
+    {
+        for (int i = 0; i < _streams.Count; i++) _streams[i].Feed();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var v in _voices.ToArray()) v.Dispose();
+        foreach (var s in _sounds.Values) RL.UnloadSound(s);
+        _sounds.Clear();
+        _disposed = true;
+        RL.CloseAudioDevice();
+    }
+}

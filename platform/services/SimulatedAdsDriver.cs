@@ -1,0 +1,11 @@
+using Nightlight.Platform.Core;
+
+namespace Nightlight.Platform.Services;
+
+/// <summary>Ticks the simulated ads once a frame on real time, after the game's own frame work.</summary>
+internal sealed class SimulatedAdsDriver : SceneScript
+{
+    public SimulatedAds? Ads { get; set; }
+
+    protected internal override void OnLateFrame() => Ads?.Update(Clock.RealDeltaTime);
+}
