@@ -11,7 +11,7 @@ public partial class gameManager
 
     int LevelCount => AllLevelsData.Length;
 
-    // Set once a dialog button has started the loading screen.
+    // Set once Next, Retry or Menu has started the loading screen; the scene is on its way out.
     bool isLeaving;
 
     int ModeNumber => Prefs.GetInt(SaveKeys.SceneNumber);
@@ -169,6 +169,7 @@ public partial class gameManager
     /// <summary>Plays the level that "Level_Number" names now.</summary>
     public void Next()
     {
+        if (isLeaving) return;
         buttonClick();
         StartRoutine(LoadingWait(Scenes.ActiveSceneName, 5f));
         Clock.TimeScale = 1f;
@@ -177,6 +178,8 @@ public partial class gameManager
     /// <summary>Plays the same level again, undoing the move on after a completion.</summary>
     public void Retry()
     {
+        // A second press (Enter on the still-focused button under the loading screen) would undo the move on twice.
+        if (isLeaving) return;
         if (IsLastLevel)
         {
             Prefs.SetInt(SaveKeys.Level_Number, 10);
@@ -222,6 +225,7 @@ public partial class gameManager
 
     public void Menu()
     {
+        if (isLeaving) return;
         buttonClick();
         Clock.TimeScale = 1f;
         StartRoutine(LoadingWait(SceneNames.MainMenu, 5f));

@@ -131,6 +131,8 @@ public sealed class LevelOutcomeTests
         game.Prefs.SetInt("levels_1_2", 0);
 
         game.Click("RetryBtn");
+        // A second press while the loading screen is up must not undo the move twice.
+        game.Gm.Retry();
         Assert.Equal(3, game.Int(SaveKeys.Level_Number));
         Assert.Equal(1, game.Int("levels_1_2"));
         Assert.Equal(1, game.Int("levels_1_3"));

@@ -48,13 +48,13 @@ public static class GameplayDialogs
     /// <summary>Pause, level complete, last level complete, level failed and revive, in the controller's order.</summary>
     public static void Build(SceneObject canvas, gameManager gm, string privacyUrl, GameHost host)
     {
-        var (pause, pausePanel) = Dialog(canvas, "PauseDialog", new Vector2(900, 820));
+        var (pause, pausePanel) = Dialog(canvas, "PauseDialog", new Vector2(900, 860));
         Title(pausePanel, "Paused", "Something is breathing on the other side of the door.");
-        UiKit.Button(pausePanel, "ResumeBtn", "Resume", Top, new Vector2(0, 310), gm.Resume, new Vector2(460, 96));
-        UiKit.Button(pausePanel, "RetryBtn", "Retry", Top, new Vector2(0, 420), gm.Retry, new Vector2(460, 96), primary: false);
-        UiKit.Button(pausePanel, "SettingsBtn", "Settings", Top, new Vector2(0, 530), gm.Setting, new Vector2(460, 96), primary: false);
-        UiKit.Button(pausePanel, "MenuBtn", "Menu", Top, new Vector2(0, 640), gm.Menu, new Vector2(460, 96), primary: false);
-        var privacy = UiKit.Button(pausePanel, "PrivacyBtn", "Privacy Policy", Bottom, new Vector2(0, -22), () => gm.OpenUrl(privacyUrl),
+        UiKit.Button(pausePanel, "ResumeBtn", "Resume", Top, new Vector2(0, 300), gm.Resume, new Vector2(460, 92));
+        UiKit.Button(pausePanel, "RetryBtn", "Retry", Top, new Vector2(0, 406), gm.Retry, new Vector2(460, 92), primary: false);
+        UiKit.Button(pausePanel, "SettingsBtn", "Settings", Top, new Vector2(0, 512), gm.Setting, new Vector2(460, 92), primary: false);
+        UiKit.Button(pausePanel, "MenuBtn", "Menu", Top, new Vector2(0, 618), gm.Menu, new Vector2(460, 92), primary: false);
+        var privacy = UiKit.Button(pausePanel, "PrivacyBtn", "Privacy Policy", Bottom, new Vector2(0, -30), () => gm.OpenUrl(privacyUrl),
             new Vector2(320, 50), primary: false);
         privacy.SceneObject.GetScript<Image>()!.Color = Color.Clear;
         privacy.SceneObject.GetScript<Image>()!.OutlineWidth = 0;
