@@ -108,7 +108,7 @@ public static class GameplayDialogs
     /// <summary>The watch-video question, the no-internet notice and the reward panel.</summary>
     public static void BuildWatchVideo(SceneObject canvas, gameManager gm, GameHost host)
     {
-        var (question, questionPanel) = Dialog(canvas, "PermissionForAd", new Vector2(900, 480));
+        var (question, questionPanel) = Dialog(canvas, "PermissionForAd", new Vector2(900, 500));
         Title(questionPanel, "Need Help?", "Watch a short video and the house lets you breathe a little longer.");
         var yes = UiKit.Button(questionPanel, "WatchVideoYesBtn", "Yes", Bottom, new Vector2(-210, -56), gm.WatchVideo_yes, new Vector2(360, 96));
         // Online, the same button plays the video; its outcome comes back to the controller.
@@ -121,7 +121,7 @@ public static class GameplayDialogs
         UiKit.Button(questionPanel, "WatchVideoNoBtn", "No", Bottom, new Vector2(210, -56), gm.WatchVideo_No, new Vector2(360, 96), primary: false);
         gm.PermissionForAd = question;
 
-        var (noNet, noNetPanel) = Dialog(canvas, "CheckInternet", new Vector2(900, 440));
+        var (noNet, noNetPanel) = Dialog(canvas, "CheckInternet", new Vector2(900, 500));
         Title(noNetPanel, "No Signal", "The video could not reach you. Check your connection and try again.");
         UiKit.Button(noNetPanel, "CheckInternetOkBtn", "OK", Bottom, new Vector2(0, -56), gm.Ok_CheckInternet, new Vector2(360, 96));
         gm.CheckInternet = noNet;
