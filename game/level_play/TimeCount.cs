@@ -1,5 +1,4 @@
 using Nightlight.Platform.Core;
-using Nightlight.Platform.Services;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.LevelPlay;
@@ -67,7 +66,7 @@ public class TimeCount : SceneScript
         int r = (int)MathF.Round(timeRemaining, MidpointRounding.ToEven);
         _label ??= AdTimerText?.GetScript<Text>();
         if (_label is not null) _label.Value = r >= 0 && r < Labels.Length ? Labels[r] : r.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        bool online = Host.Device.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+        bool online = Host.Device.IsOnline;
         if (r == 0 && !isadshowing)
         {
             if (online)

@@ -161,7 +161,7 @@ public partial class gameManager
 
     void SetLoadingText()
     {
-        if (LoadingTitile is null || !IsOnline(Host.Device)) return;
+        if (LoadingTitile is null || !Host.Device.IsOnline) return;
         LoadingTitile.Sprite = LoadingAd;
         LoadingTitile.SetNativeSize();
     }
@@ -265,7 +265,7 @@ public partial class gameManager
     /// <summary>Covers the offline case; the scene also starts the rewarded video from the same button.</summary>
     public void WatchVideo_yes()
     {
-        if (IsOnline(Host.Device)) return;
+        if (Host.Device.IsOnline) return;
         CheckInternet?.SetActive(true);
         PermissionForAd?.SetActive(false);
     }

@@ -1,6 +1,5 @@
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
-using Nightlight.Platform.Services;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.LevelPlay;
@@ -295,7 +294,4 @@ public partial class gameManager : SceneScript
         int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
         return n is >= 0 and < 100 ? TwoDigits[n] : n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    static bool IsOnline(DeviceService device) =>
-        device.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
 }

@@ -206,6 +206,27 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
+    public void The_build_list_plays_this_scene_as_07_GamePlay()
+    {
+        using var host = new Nightlight.Platform.Core.GameHost(new Nightlight.Platform.Core.GameHostOptions
+        {
+            Backend = new Nightlight.Platform.Backend.Headless.HeadlessBackend(),
+            Catalogue = Nightlight.Game.GameSetup.CreateBuildList(),
+            LogOutput = null,
+            RethrowScriptErrors = true,
+        });
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+        host.Loop.StepFrame();
+        Assert.NotNull(gameManager.instance);
+        Assert.Equal(GamePlayScene.Mode, gameManager.instance!.gameMode);
+        Assert.Equal(10, gameManager.instance.AllLevelsData.Length);
+        Assert.Equal(10, host.Scenes.FindByName("LevelParent")!.Transform.Children.Count);
+        Assert.NotNull(host.Scenes.FindByName("Story"));
+        Assert.Contains(gameManager.instance.AllLevelsData, l => l.IfLevelConsistTime);
+        Assert.Contains(gameManager.instance.AllLevelsData, l => !l.IfLevelConsistTime);
+    }
+
+    [Fact]
     public void A_new_controller_replaces_only_one_whose_scene_is_gone()
     {
         using var game = new LevelPlayGame().Saved(2);

@@ -3,7 +3,6 @@ using Nightlight.Game.Art;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
-using Nightlight.Platform.Services;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.Scenes.Gameplay;
@@ -115,7 +114,7 @@ public static class GameplayDialogs
         yes.AddListener(() =>
         {
             var ads = LevelLinks.Of(host).Ads;
-            if (ads is not null && host.Device.Reachability != NetworkReachability.NotReachable)
+            if (ads is not null && host.Device.IsOnline)
                 ads.ShowRewardedVideo(gm.RewardSuccessfull, gm.RewardFailed);
         });
         UiKit.Button(questionPanel, "WatchVideoNoBtn", "No", Bottom, new Vector2(210, -56), gm.WatchVideo_No, new Vector2(360, 96), primary: false);
