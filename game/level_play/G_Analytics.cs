@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightlight.Platform.Services;
 
 namespace Nightlight.Game.LevelPlay;
 
@@ -8,39 +9,39 @@ namespace Nightlight.Game.LevelPlay;
 /// </summary>
 public static class G_Analytics
 {
-    /// <summary>Where the events go; nothing is sent while it is empty.</summary>
-    internal static IAnalyticsSink? Sink;
+    /// <summary>The analytics service events go to; the app binds it when the game starts. Nothing is sent while it is empty.</summary>
+    public static AnalyticsService? Service;
 
-    public static void initialize() => Sink?.Initialize();
+    public static void initialize() => Service?.Initialize();
 
-    public static void LogScreen(string screenName) => Sink?.DesignEvent("screenName:" + screenName, null);
+    public static void LogScreen(string screenName) => Service?.DesignEvent("screenName:" + screenName, null);
 
     public static void LogEvent(string eventCategory, string eventName, float value) =>
-        Sink?.DesignEvent(eventCategory + ":" + eventName + ":" + value.ToString(CultureInfo.InvariantCulture), null);
+        Service?.DesignEvent(eventCategory + ":" + eventName + ":" + value.ToString(CultureInfo.InvariantCulture), null);
 
     public static void LogLevelStart(int levelNo)
     {
-        Sink?.ProgressionEvent("start", "GamePlay", "Level", levelNo);
+        Service?.ProgressionEvent(ProgressionStatus.Start, "GamePlay", "Level", levelNo);
         LogEvent("GamePlay", "LevelMode", levelNo);
     }
 
     public static void LogLevelComplete(int levelNo)
     {
-        Sink?.ProgressionEvent("complete", "GamePlay", "Level", levelNo);
+        Service?.ProgressionEvent(ProgressionStatus.Complete, "GamePlay", "Level", levelNo);
         LogEvent("LevelComplete", "levelNumber", levelNo);
     }
 
     public static void LogLevelFail(int levelNo)
     {
-        Sink?.ProgressionEvent("fail", "GamePlay", "Level", levelNo);
+        Service?.ProgressionEvent(ProgressionStatus.Fail, "GamePlay", "Level", levelNo);
         LogEvent("LevelFail", "levelNumber", levelNo);
     }
 
     public static void rewardedVideoFailed(string scene, int value) =>
-        Sink?.AdEvent("FailedShow", "RewardedVideo", scene, value.ToString(CultureInfo.InvariantCulture));
+        Service?.AdEvent(AdAction.FailedShow, AdType.RewardedVideo, scene, value.ToString(CultureInfo.InvariantCulture));
 
     public static void rewardGivenToUser(string scene, int value) =>
-        Sink?.AdEvent("RewardReceived", "RewardedVideo", scene, value.ToString(CultureInfo.InvariantCulture));
+        Service?.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, scene, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void GameOver() => Sink?.EndSession();
+    public static void GameOver() => Service?.EndSession();
 }

@@ -4,10 +4,10 @@ using Nightlight.Platform.Core;
 namespace Nightlight.Game.LevelPlay;
 
 /// <summary>
-/// What the gameplay scripts reach beyond the host's own services: the sound manager, the
-/// advertising calls, the listener's master volume, the clock text's animation states, the
-/// rate-us prompt and the browser. An empty link is an absent service and its call is skipped.
-/// One set per game, so two games in one process keep apart.
+/// What the gameplay scripts reach beyond the host's own services: the sound manager, the clock
+/// text's animation states and the rate-us prompt, which live in scenes of their own. An empty
+/// link is an absent service and its call is skipped. One set per game, so two games in one
+/// process keep apart.
 /// </summary>
 internal sealed class LevelLinks
 {
@@ -17,17 +17,9 @@ internal sealed class LevelLinks
 
     public ILevelSounds? Sounds;
 
-    public ILevelAds? Ads;
-
-    /// <summary>The global listener volume, 0..1.</summary>
-    public float ListenerVolume = 1f;
-
     /// <summary>Plays a named state on the animation controller of an object.</summary>
     public Action<SceneObject, string>? PlayState;
 
     /// <summary>The rate-us prompt's check, when the prompt is in the scene.</summary>
     public Action? CheckForRateUs;
-
-    /// <summary>Opens an address in the system browser.</summary>
-    public Action<string>? OpenUrl;
 }

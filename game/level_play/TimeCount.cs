@@ -55,7 +55,7 @@ public class TimeCount : SceneScript
 
     protected override void OnFrame()
     {
-        var ads = LevelLinks.Of(Host).Ads;
+        var ads = Host.Ads;
         if (!timerIsRunning || LevelCompleteBool || ads is null)
         {
             LevelCompleteBool = false;

@@ -45,7 +45,7 @@ public partial class gameManager
         }
         Links.Sounds?.Play_Sound(LevelCue.LevelFail);
         yield return Wait.ForSeconds(1f);
-        Links.ListenerVolume = 0f;
+        Host.Audio.Listener.Volume = 0f;
         isGameOver = true;
         hud?.SetActive(false);
         ShowDialog(FailDialog);
@@ -99,7 +99,7 @@ public partial class gameManager
         // A player quick enough to press Next or Retry within the second is already on the loading
         // screen: slowing time now would stretch its seven seconds to half a minute, and it shows its own ad.
         if (isLeaving) yield break;
-        Links.ListenerVolume = 0f;
+        Host.Audio.Listener.Volume = 0f;
         Clock.TimeScale = 0.25f;
         FullScreenAd();
     }
@@ -135,7 +135,7 @@ public partial class gameManager
 
     void FullScreenAd()
     {
-        var ads = Links.Ads;
+        var ads = Host.Ads;
         if (ads is null) return;
         ads.HideBanner();
         ads.ShowInterstitial();
@@ -150,7 +150,7 @@ public partial class gameManager
         yield return Wait.ForSeconds(2f);
         FullScreenAd();
         yield return Wait.ForSeconds(TimeToLoad);
-        var ads = Links.Ads;
+        var ads = Host.Ads;
         if (ads is not null)
         {
             ads.ShowBanner();
@@ -215,7 +215,7 @@ public partial class gameManager
         HideDialog(PauseDialog);
         hud?.SetActive(true);
         IsGameStart = true;
-        var ads = Links.Ads;
+        var ads = Host.Ads;
         if (ads is not null)
         {
             ads.ShowBanner();
@@ -240,7 +240,7 @@ public partial class gameManager
         IsGameStart = false;
         ShowDialog(PauseDialog);
         hud?.SetActive(false);
-        var ads = Links.Ads;
+        var ads = Host.Ads;
         if (ads is not null)
         {
             ads.HideBanner();
@@ -249,7 +249,7 @@ public partial class gameManager
     }
 
     /// <summary>Opens a link (a privacy page, say) in the browser.</summary>
-    public void OpenUrl(string UrlToBeLoaded) => Links.OpenUrl?.Invoke(UrlToBeLoaded);
+    public void OpenUrl(string UrlToBeLoaded) => Host.Device.OpenUrl(UrlToBeLoaded);
 
     /// <summary>Opens the sound manager's settings panel.</summary>
     public void Setting() => Links.Sounds?.SettingsPanel();

@@ -156,7 +156,7 @@ public partial class gameManager : SceneScript
         IsGameStart = true;
         Clock.TimeScale = 1f;
         OpenStory();
-        Links.ListenerVolume = 1f;
+        Host.Audio.Listener.Volume = 1f;
         var sounds = Links.Sounds;
         if (sounds is not null)
         {
@@ -164,7 +164,7 @@ public partial class gameManager : SceneScript
             sounds.SoundBehaviour();
             sounds.MusicBehaviour();
         }
-        var ads = Links.Ads;
+        var ads = Host.Ads;
         if (ads is not null)
         {
             ads.ShowBanner();

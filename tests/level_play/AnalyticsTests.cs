@@ -8,17 +8,19 @@ public sealed class AnalyticsTests
 {
     public AnalyticsTests(LevelPlayStatics statics) => statics.Reset();
 
-    sealed class Recorder : IAnalyticsSink
+    // Each event the service recorded, in the words of the wrapper's table.
+    static string Describe(Nightlight.Platform.Services.AnalyticsEvent e)
     {
-        public readonly List<string> Events = new();
-
-        public void Initialize() => Events.Add("init");
-        public void DesignEvent(string eventId, float? value) => Events.Add("design " + eventId + (value is null ? "" : " = " + value));
-        public void ProgressionEvent(string status, string progression01, string progression02, int score) =>
-            Events.Add($"progression {status} {progression01} {progression02} {score}");
-        public void AdEvent(string action, string type, string adNetwork, string placement) =>
-            Events.Add($"ad {action} {type} {adNetwork} {placement}");
-        public void EndSession() => Events.Add("end");
+        string F(string k) => e.Fields.TryGetValue(k, out var v) ? Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? "" : "";
+        return e.Kind switch
+        {
+            "design" => "design " + F("eventId") + (e.Fields.ContainsKey("value") ? " = " + F("value") : ""),
+            "progression" => $"progression {F("status").ToLowerInvariant()} {F("progression01")} {F("progression02")} {F("score")}",
+            "ad" => $"ad {F("action")} {F("adType")} {F("adNetwork")} {F("placement")}",
+            "session_start" => "init",
+            "session_end" => "end",
+            _ => e.Kind,
+        };
     }
 
     public static TheoryData<string, Action, string[]> Cases => new()
@@ -39,9 +41,10 @@ public sealed class AnalyticsTests
     [MemberData(nameof(Cases))]
     public void Each_operation_sends_its_events_in_order(string name, Action operation, string[] expected)
     {
-        var recorder = new Recorder();
-        G_Analytics.Sink = recorder;
+        var service = new Nightlight.Platform.Services.AnalyticsService(null, new Nightlight.Platform.Core.Log(null));
+        G_Analytics.Service = service;
         operation();
-        Assert.True(expected.SequenceEqual(recorder.Events), name + ": " + string.Join(" | ", recorder.Events));
+        var events = service.RecentEvents.Select(Describe).ToList();
+        Assert.True(expected.SequenceEqual(events), name + ": " + string.Join(" | ", events));
     }
 }

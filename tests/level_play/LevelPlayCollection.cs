@@ -16,6 +16,6 @@ public sealed class LevelPlayStatics
     {
         gameManager.instance = null;
         TimeCount.instance = null;
-        G_Analytics.Sink = null;
+        G_Analytics.Service = null;
     }
 }

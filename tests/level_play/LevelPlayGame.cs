@@ -10,8 +10,19 @@ using Nightlight.Platform.Ui;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>Records every ad call; a rewarded video waits until the test settles it.</summary>
-internal sealed class FakeAds : ILevelAds
+internal sealed class FakeAds : IAdService
 {
+    public bool IsBannerShown => Calls.LastIndexOf("ShowBanner") > Calls.LastIndexOf("HideBanner");
+    public bool IsSecondBannerShown => Calls.LastIndexOf("ShowSecondBanner") > Calls.LastIndexOf("HideSecondBanner");
+    public bool IsShowingFullScreen => false;
+    public bool IsShowingRewardedVideo => PendingVideo is not null;
+    public bool ForceRewardFailure { get; set; }
+    public int InterstitialRequests => Count("ShowInterstitial");
+    public int InterstitialsShown => Count("ShowInterstitial");
+    public int RewardedVideosShown => Count("ShowRewardedVideo");
+    public int RewardsGranted { get; private set; }
+    public int RewardsFailed { get; private set; }
+
     public readonly List<string> Calls = new();
     public (Action onRewarded, Action onFailed)? PendingVideo;
 
@@ -33,6 +44,7 @@ internal sealed class FakeAds : ILevelAds
     {
         var v = PendingVideo ?? throw new InvalidOperationException("no rewarded video is playing");
         PendingVideo = null;
+        if (watched) RewardsGranted++; else RewardsFailed++;
         (watched ? v.onRewarded : v.onFailed)();
     }
 }
@@ -76,12 +88,14 @@ internal sealed class LevelPlayGame : IDisposable
             Log = log,
             RethrowScriptErrors = true,
             Seed = 7,
+            NoAds = !withAds,
+            Ads = _ => Ads,
         });
+        Nightlight.Game.GameSetup.Attach(Host);
+        Host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
         var links = LevelLinks.Of(Host);
-        if (withAds) links.Ads = Ads;
         if (withSounds) links.Sounds = Sounds;
         links.PlayState = (o, s) => States.Add((o, s));
-        links.OpenUrl = OpenedUrls.Add;
         Online = false;
     }
 
@@ -147,7 +161,7 @@ internal sealed class LevelPlayGame : IDisposable
 
     public string StoryText => FindAny("StoryText").GetScript<Text>()!.Value;
 
-    public float ListenerVolume => LevelLinks.Of(Host).ListenerVolume;
+    public float ListenerVolume => Host.Audio.Listener.Volume;
 
     public int Int(string key) => Prefs.GetInt(key);
 

@@ -80,7 +80,7 @@ public static class GameplayDialogs
         // The skip offer: a rewarded video earns the next level, then Next takes the player there.
         skip.AddListener(() =>
         {
-            var ads = LevelLinks.Of(host).Ads;
+            var ads = host.Ads;
             if (ads is null || !host.Device.IsOnline)
             {
                 gm.RewardFailed();
@@ -113,7 +113,7 @@ public static class GameplayDialogs
         // Online, the same button plays the video; its outcome comes back to the controller.
         yes.AddListener(() =>
         {
-            var ads = LevelLinks.Of(host).Ads;
+            var ads = host.Ads;
             if (ads is not null && host.Device.IsOnline)
                 ads.ShowRewardedVideo(gm.RewardSuccessfull, gm.RewardFailed);
         });
