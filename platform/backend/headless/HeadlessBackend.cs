@@ -71,8 +71,3 @@ public sealed class HeadlessGraphics2D : IGraphics2D
     public void BeginClip(RectF rect) { }
     public void EndClip() { }
 }
-
-public sealed class HeadlessGraphics3D : IGraphics3D
-{
-    public void Clear(Color color) { }
-}
