@@ -58,9 +58,9 @@ public sealed partial class MeshData
     /// <summary>A mesh from positions and triangles; missing normals are smoothed from the faces, missing uvs are zero.</summary>
     public static MeshData Custom(Vector3[] positions, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
     {
-        normals ??= ComputeNormals(positions, indices);
-        uvs ??= new Vector2[positions.Length];
-        return new MeshData(positions, normals, uvs, indices);
+        // Checks the triangles before the normals read them.
+        var checkedShape = new MeshData(positions, new Vector3[positions.Length], uvs ?? new Vector2[positions.Length], indices);
+        return new MeshData(positions, normals ?? ComputeNormals(positions, indices), checkedShape.Uvs, indices);
     }
 
     /// <summary>Area-weighted vertex normals; each face counts towards the side it faces.</summary>
