@@ -47,8 +47,3 @@ public sealed class HeadlessBackend : IBackend
 
     public void Dispose() { }
 }
-
-public sealed class HeadlessGraphics3D : IGraphics3D
-{
-    public void Clear(Color color) { }
-}
