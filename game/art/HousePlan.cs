@@ -10,7 +10,7 @@ namespace Nightlight.Game.Art;
 /// </summary>
 public static class HousePlan
 {
-    public const float Width = 20f, Depth = 14f, GalleryHeight = 1.6f;
+    public const float Width = 20f, Depth = 14f, GalleryHeight = 1.0f;
 
     /// <summary>Centres of the rooms on the floor, for placing level content.</summary>
     public static readonly IReadOnlyDictionary<string, Vector3> Rooms = new Dictionary<string, Vector3>
@@ -22,6 +22,7 @@ public static class HousePlan
         ["Bathroom"] = new(17, 0, 11),
         ["Gallery"] = new(17, GalleryHeight, 1.4f),
         ["FrontDoor"] = new(4, 0, -1.5f),
+        ["Yard"] = new(4, 0, -3.5f),
     };
 
     /// <summary>Builds the house under a new object named "House" and returns it.</summary>

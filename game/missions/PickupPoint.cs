@@ -1,4 +1,4 @@
-using Nightlight.Platform.Animation;
+//XXX-ANIM using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Navigation;
@@ -30,7 +30,7 @@ public class PickupPoint : SceneScript
         foreach (var chaser in ChasingAIlist)
         {
             if (chaser is null || !chaser.IsAlive) continue;
-            chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
+            //XXX-ANIM chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
             if (chaser.GetScript<IChaser>() is { } c)
             {
                 c.IsChasing = true;

@@ -15,5 +15,6 @@ public static class BuildList
         .Add(SceneNames.GirlSelection, s => PlaceholderScenes.CharacterStore(s, PlayerType.Girl))
         .Add(SceneNames.LevelSelection, PlaceholderScenes.LevelSelection)
         .Add(SceneNames.GamePlay, GamePlayScene.Build)
-        .Add("Showcase", ShowcaseScene.Build);
+        .Add("Showcase", ShowcaseScene.Build)
+        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
 }

@@ -29,7 +29,7 @@ public static class PlayerPrefab
         Part(model, "Head", new Vector3(0, 1.62f, 0), Mesh.Sphere(0.16f), skin);
         Part(model, "LegL", new Vector3(-0.11f, 0.42f, 0), Mesh.Capsule(0.09f, 0.8f), Material("PlayerJeans", "#27272F"));
         Part(model, "LegR", new Vector3(0.11f, 0.42f, 0), Mesh.Capsule(0.09f, 0.8f), Material("PlayerJeans", "#27272F"));
-        Part(model, "Backpack", new Vector3(0, 1.2f, -0.24f), Mesh.Box(0.34f, 0.4f, 0.14f), Material("PlayerPack", "#6B3A2A"));
+        Part(model, "Backpack", new Vector3(0, 1.2f, -0.24f), Mesh.Box(0.34f, 0.4f, 0.14f), Material("PlayerPack", "#3B2419"));
         return player;
     }
 

@@ -37,7 +37,8 @@ public static class SandboxScene
 
         HousePlan.Build(world);
 
-        var player = PlayerPrefab.Build(world, HousePlan.Rooms["Hall"] + new Vector3(0, 0.05f, -1));
+        // Start in the yard, facing the front door.
+        var player = PlayerPrefab.Build(world, HousePlan.Rooms["Yard"] + new Vector3(0, 0.05f, 0));
         PlayerPrefab.Camera(world, player);
 
         BuildGlowZone(world, HousePlan.Rooms["Bedroom"] + new Vector3(-1.5f, 0, -1.2f));

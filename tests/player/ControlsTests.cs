@@ -1,0 +1,145 @@
+using System.Numerics;
+using Nightlight.Game.Art;
+using Nightlight.Game.Scenes.Prefabs;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
+using Nightlight.Platform.Player;
+using Nightlight.Platform.Rendering;
+
+namespace Nightlight.Tests.Player;
+
+public class ControlsTests
+{
+    sealed class Arena
+    {
+        public SceneObject Player = null!;
+        public FollowCamera Camera = null!;
+        public ThirdPersonController Controller => Player.GetScript<ThirdPersonController>()!;
+    }
+
+    // A flat floor, optionally a wall across the way ahead (at z = wallZ) or behind (negative).
+    static (TestGame game, Arena arena) Start(float? wallZ = null, float cameraYaw = 0f)
+    {
+        var a = new Arena();
+        var catalogue = new SceneCatalogue().Add("Arena", s =>
+        {
+            var world = s.Create("World");
+            HouseKit.Floor(world, "Floor", new Vector3(-20, 0, -20), new Vector3(20, 0, 20), 0f);
+            if (wallZ is float z) HouseKit.Block(world, "Wall", new Vector3(0, 1.5f, z), new Vector3(10, 3, 0.3f), HouseKit.Plaster);
+            a.Player = PlayerPrefab.Build(world, new Vector3(0, 0.05f, 0));
+            a.Camera = PlayerPrefab.Camera(world, a.Player);
+        });
+        var game = TestGame.Start(catalogue, "Arena");
+        game.Step(10); // settle onto the floor
+        a.Camera.Yaw = cameraYaw;
+        game.Step();
+        return (game, a);
+    }
+
+    [Fact]
+    public void Holding_forward_walks_where_the_camera_looks_and_shift_runs_faster()
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        var start = a.Player.Transform.Position;
+        game.Hold(Key.W);
+        game.StepSeconds(1f);
+        var walked = a.Player.Transform.Position - start;
+        Assert.InRange(walked.Z, 1.6f, 2.5f);
+        Assert.InRange(MathF.Abs(walked.X), 0f, 0.05f);
+        Assert.True(a.Controller.IsGrounded);
+        game.Hold(Key.LeftShift);
+        var before = a.Player.Transform.Position;
+        game.StepSeconds(1f);
+        Assert.True((a.Player.Transform.Position - before).Z > 4f, "running covers more than 4 m a second");
+        // The body turned to face where it walks.
+        Assert.True(Vector3.Dot(a.Player.Transform.Forward, Vector3.UnitZ) > 0.95f);
+    }
+
+    [Fact]
+    public void Forward_follows_the_camera_heading()
+    {
+        var (game, a) = Start(cameraYaw: 90f);
+        using var _ = game;
+        var start = a.Player.Transform.Position;
+        game.Hold(Key.W);
+        game.StepSeconds(1f);
+        var d = a.Player.Transform.Position - start;
+        var camForward = a.Camera.Transform.Forward;
+        camForward.Y = 0;
+        camForward = Vector3.Normalize(camForward);
+        Assert.True(Vector3.Dot(Vector3.Normalize(d with { Y = 0 }), camForward) > 0.95f);
+        Assert.True(MathF.Abs(camForward.X) > 0.95f, "a quarter turn of the camera points forward along x");
+    }
+
+    [Fact]
+    public void Right_is_to_the_right_of_the_screen()
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        var start = a.Player.Transform.Position;
+        game.Hold(Key.D);
+        game.StepSeconds(0.5f);
+        var moved = a.Player.Transform.Position;
+        var cam = game.Host.Rendering.MainCamera!;
+        Assert.True(cam.WorldToScreenPoint(moved + Vector3.UnitY).X > cam.WorldToScreenPoint(start + Vector3.UnitY).X + 20,
+            "walking right moves the player to the right on screen");
+    }
+
+    [Fact]
+    public void Space_jumps_and_the_player_lands_again()
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        float ground = a.Player.Transform.Position.Y;
+        game.Press(Key.Space);
+        float peak = ground;
+        for (int i = 0; i < 40; i++) { game.Step(); peak = MathF.Max(peak, a.Player.Transform.Position.Y); }
+        Assert.InRange(peak - ground, 0.6f, 1.3f);
+        game.StepSeconds(1f);
+        Assert.True(a.Controller.IsGrounded);
+        Assert.Equal(ground, a.Player.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_wall_stops_the_player()
+    {
+        var (game, a) = Start(wallZ: 3f);
+        using var _ = game;
+        game.Hold(Key.W);
+        game.Hold(Key.LeftShift);
+        game.StepSeconds(3f);
+        Assert.InRange(a.Player.Transform.Position.Z, 2f, 3f - 0.15f - PlayerPrefab.Radius + 0.05f);
+    }
+
+    [Fact]
+    public void A_wall_behind_pulls_the_camera_in_so_it_never_looks_through()
+    {
+        var (open, freeArena) = Start();
+        using (open)
+        {
+            open.Step(30);
+            Assert.InRange(freeArena.Camera.CurrentDistance, freeArena.Camera.Distance - 0.01f, freeArena.Camera.Distance + 0.01f);
+        }
+        var (game, a) = Start(wallZ: -1.5f);
+        using var _ = game;
+        game.Step(30);
+        Assert.True(a.Camera.CurrentDistance < 1.5f, $"camera at {a.Camera.CurrentDistance}");
+        Assert.True(a.Camera.Transform.Position.Z > -1.5f + 0.15f, "the camera stays on the player's side of the wall");
+    }
+
+    [Fact]
+    public void The_gamepad_stick_walks_and_the_right_stick_turns_the_camera()
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        game.Backend.Devices.GamepadPresent = true;
+        game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftY] = -1f;
+        game.Backend.Devices.GamepadAxes[(int)GamepadAxis.RightX] = 1f;
+        float yaw = a.Camera.Yaw;
+        var start = a.Player.Transform.Position;
+        game.StepSeconds(0.5f);
+        Assert.True(a.Camera.Yaw > yaw + 30f);
+        Assert.True(Vector3.Distance(a.Player.Transform.Position, start) > 0.5f);
+    }
+}
