@@ -481,7 +481,14 @@ public sealed class PhysicsWorld
         var body = link.Body;
         if (rb.IsKinematic)
         {
+            bool wasDynamic = body.MotionType == MotionType.Dynamic && link.Index >= 0;
             body.MotionType = MotionType.Kinematic;
+            if (wasDynamic)
+            {
+                // A body made kinematic stops where it is: only scripts move it now.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
             // Kinematic bodies rest between script moves; they must not fall asleep and stop pushing.
             body.DeactivationTime = TimeSpan.MaxValue;
         }
@@ -774,8 +781,8 @@ public sealed class PhysicsWorld
                 else if (c2?.Link?.Body == pc.Body1 && c1?.Link?.Body == pc.Body2) { a = c2; b = c1; }
                 ref var contact = ref data.Contact0;
                 point = (pc.Body1.Position + contact.RelativePosition1).ToV();
-                normal = contact.Normal.ToV();
-                // Normal as Jitter2 gives it points from body 2 toward body 1 when it is set; fall back below.
+                // Jitter2's normal points from body 1 toward body 2; ours points at the receiver (body 1 here).
+                normal = -contact.Normal.ToV();
                 if (normal.LengthSquared() < 0.5f) normal = Direction(pc.Body1, pc.Body2);
             }
             else
