@@ -112,8 +112,8 @@ public sealed class CharacterMover : Collider, IBody
     internal void Measure(out float radius, out float halfLength)
     {
         var s = PhysicsMath.Abs(Transform.LossyScale);
-        radius = Positive(_radius * MathF.Max(s.X, s.Z), nameof(Radius), this);
-        float h = Positive(_height * s.Y, nameof(Height), this);
+        radius = MathF.Max(MinSize, _radius * MathF.Max(s.X, s.Z));
+        float h = MathF.Max(MinSize, _height * s.Y);
         halfLength = MathF.Max(0f, h * 0.5f - radius);
     }
 

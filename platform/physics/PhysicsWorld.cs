@@ -140,7 +140,11 @@ public sealed class PhysicsWorld
                         if (rb.HasMoveTarget || rb.HasRotationTarget)
                             Drive(link, rb.HasMoveTarget ? rb.MoveTarget : pos, rb.HasRotationTarget ? rb.RotationTarget : rot, dt, mayTeleport: false);
                         else if (moved)
+                        {
                             Drive(link, pos, rot, dt, mayTeleport: true);
+                            link.SyncedPosition = pos;
+                            link.SyncedRotation = rot;
+                        }
                     }
                     else if (rb.HasMoveTarget || rb.HasRotationTarget)
                     {
@@ -241,10 +245,24 @@ public sealed class PhysicsWorld
     {
         if (c is CharacterMover m) { AddMover(m); return; }
         if (c.Id == 0) c.Id = ++_nextColliderId;
+        AttachWhereItBelongs(c);
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    /// <summary>Joins the nearest enabled body above the collider, else a static body of its own.</summary>
+    void AttachWhereItBelongs(Collider c)
+    {
         var rb = FindBody(c.SceneObject);
         var link = rb?.Link ?? CreateStaticLink(c.SceneObject);
-        Attach(c, link);
-        if (c.IsTrigger) _triggers.Add(c);
+        try
+        {
+            Attach(c, link);
+        }
+        catch
+        {
+            if (link.Kind == BodyKind.Static && link.Colliders.Count == 0) RemoveLink(link);
+            throw;
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -267,8 +285,7 @@ public sealed class PhysicsWorld
         }
         _triggers.Remove(c);
         Detach(c);
-        var rb = FindBody(c.SceneObject);
-        Attach(c, rb?.Link ?? CreateStaticLink(c.SceneObject));
+        AttachWhereItBelongs(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
 
@@ -346,11 +363,11 @@ public sealed class PhysicsWorld
             offset = Vector3.Transform(t.Position - bodyT.Position, inv);
             rotation = Quaternion.Normalize(inv * t.Rotation);
         }
+        if (c is MeshCollider && link.IsDynamic)
+            throw new InvalidOperationException($"{c.Describe()}: a mesh collider cannot move with the dynamic body on '{link.Object.Name}' (make the body kinematic or use boxes)");
         var scale = t.LossyScale;
         c.Shapes.Clear();
         c.BuildShapes(c.Shapes, offset, rotation, scale);
-        if (c is MeshCollider && link.IsDynamic)
-            throw new InvalidOperationException($"{c.Describe()}: a mesh collider cannot move with the dynamic body on '{link.Object.Name}' (make the body kinematic or use boxes)");
         link.Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
         c.BuiltOffsetPosition = offset;
@@ -468,8 +485,7 @@ public sealed class PhysicsWorld
         foreach (var c in _rehome)
         {
             Detach(c);
-            var other = FindBody(c.SceneObject);
-            Attach(c, other?.Link ?? CreateStaticLink(c.SceneObject));
+            AttachWhereItBelongs(c);
         }
         _rehome.Clear();
         RemoveLink(link);
