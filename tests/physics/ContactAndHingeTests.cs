@@ -61,6 +61,36 @@ public class ContactAndHingeTests
         Assert.True(Vector3.Cross(door.Transform.Up, Vector3.UnitY).Length() < 0.02f, "turned off its axis");
     }
 
+    [Theory]
+    [InlineData(false, 60f, 1000f)]
+    [InlineData(true, 0f, 35f)]
+    public void Hinge_limits_keep_a_hard_pushed_door_within_its_angles(bool limited, float atLeast, float atMost)
+    {
+        SceneObject door = null!;
+        using var host = Start(scene =>
+        {
+            door = Box(scene, "Door", new Vector3(0.5f, 1, 0), new Vector3(1, 2, 0.1f));
+            var rb = door.AddScript<RigidBody>();
+            rb.UseGravity = false;
+            var hinge = door.AddScript<HingeJoint>();
+            hinge.Anchor = new Vector3(-0.5f, 0, 0);
+            hinge.UseLimits = limited;
+            hinge.MinAngle = -30f;
+            hinge.MaxAngle = 30f;
+        });
+        host.Loop.StepSeconds(0.05f);
+        door.GetScript<RigidBody>()!.AddVelocityChange(new Vector3(0, 0, 4));
+
+        float widest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            host.Loop.StepFrame();
+            widest = MathF.Max(widest, MathUtil.Angle(Quaternion.Identity, door.Transform.Rotation));
+        }
+
+        Assert.InRange(widest, atLeast, atMost);
+    }
+
     [Fact]
     public void Hinged_pair_stays_joined_when_one_is_carried_and_the_overlap_does_not_push_them_apart()
     {
