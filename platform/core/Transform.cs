@@ -136,7 +136,8 @@ public sealed class Transform
 
     /// <summary>Turns the object about a world axis through its own position.</summary>
     public void RotateAround(Vector3 worldAxis, float degrees) =>
-        Rotation = Quaternion.Normalize(Rotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), MathUtil.Deg2Rad * degrees));
+        // The turn about the world axis comes after the current rotation.
+        Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), MathUtil.Deg2Rad * degrees) * Rotation);
 
     /// <summary>Turns the object so its forward axis points at a world point.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
