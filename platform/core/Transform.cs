@@ -102,8 +102,8 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _localRotation * _parent.Rotation;
-        set => LocalRotation = _parent is null ? value : value * Quaternion.Inverse(_parent.Rotation);
+        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -136,7 +136,8 @@ public sealed class Transform
 
     /// <summary>Turns the object about a world axis through its own position.</summary>
     public void RotateAround(Vector3 worldAxis, float degrees) =>
-        Rotation = Quaternion.Normalize(Rotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), MathUtil.Deg2Rad * degrees));
+        // The turn about the world axis comes after the current rotation.
+        Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), MathUtil.Deg2Rad * degrees) * Rotation);
 
     /// <summary>Turns the object so its forward axis points at a world point.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

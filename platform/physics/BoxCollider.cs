@@ -19,14 +19,18 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; ShapeChanged(); }
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !PhysicsMath.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"{Describe()}: Size {value} must be above 0 on every axis");
+            _size = value;
+            ShapeChanged();
+        }
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        var size = _size * PhysicsMath.Abs(scale);
-        if (!(size.X > 0 && size.Y > 0 && size.Z > 0) || !PhysicsMath.IsFinite(size))
-            throw new ArgumentOutOfRangeException(nameof(Size), _size, $"{Describe()}: Size {_size} (scaled {size}) must be above 0 on every axis");
+        var size = Vector3.Max(_size * PhysicsMath.Abs(scale), new Vector3(MinSize));
         var t = offset + Vector3.Transform(_center * scale, rotation);
         var js = size.ToJ();
         into.Add(Place(new BoxShape(js), t, rotation, () => new ColliderBoxShape(this, js)));

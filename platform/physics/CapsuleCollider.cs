@@ -19,20 +19,20 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeChanged(); }
+        set { _radius = Positive(value, nameof(Radius), this); ShapeChanged(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; ShapeChanged(); }
+        set { _height = Positive(value, nameof(Height), this); ShapeChanged(); }
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var s = PhysicsMath.Abs(scale);
-        float r = Positive(_radius * MathF.Max(s.X, s.Z), nameof(Radius), this);
-        float h = Positive(_height * s.Y, nameof(Height), this);
+        float r = MathF.Max(MinSize, _radius * MathF.Max(s.X, s.Z));
+        float h = MathF.Max(MinSize, _height * s.Y);
         var t = offset + Vector3.Transform(_center * scale, rotation);
         // Jitter2's length is the straight part only; a capsule no taller than its width is a sphere.
         float length = h - 2f * r;

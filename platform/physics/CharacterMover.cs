@@ -112,8 +112,8 @@ public sealed class CharacterMover : Collider, IBody
     internal void Measure(out float radius, out float halfLength)
     {
         var s = PhysicsMath.Abs(Transform.LossyScale);
-        radius = Positive(_radius * MathF.Max(s.X, s.Z), nameof(Radius), this);
-        float h = Positive(_height * s.Y, nameof(Height), this);
+        radius = MathF.Max(MinSize, _radius * MathF.Max(s.X, s.Z));
+        float h = MathF.Max(MinSize, _height * s.Y);
         halfLength = MathF.Max(0f, h * 0.5f - radius);
     }
 
@@ -166,7 +166,10 @@ public sealed class CharacterMover : Collider, IBody
         if (up > 1e-4f)
         {
             var raised = Slide(pos + Vector3.UnitY * up, lateral, lateral: true, out _);
-            if (Sweep(raised, -Vector3.UnitY, up + _skinWidth, out float hitDown, out var n, out var point) && Walkable(n, point, raised))
+            // The step's top must be within reach of the capsule's lowest point before the step.
+            float bottom = pos.Y - _halfNow - _radiusNow;
+            if (Sweep(raised, -Vector3.UnitY, up + _skinWidth, out float hitDown, out var n, out var point) &&
+                point.Y - bottom <= _stepOffset + _skinWidth && Walkable(n, point, raised))
             {
                 var landed = raised - Vector3.UnitY * MathF.Max(0f, hitDown - _skinWidth);
                 if (Horizontal(landed - pos) > Horizontal(slid - pos) + 1e-4f)

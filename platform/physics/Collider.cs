@@ -74,12 +74,26 @@ public abstract class Collider : SceneScript
         return new ColliderOffsetShape(this, inner, translation.ToJ(), rotation.ToJMatrix());
     }
 
-    internal string Describe() => $"{GetType().Name} on '{SceneObject.Name}'";
+    /// <summary>Smallest shape size: an object scaled to nothing (a pop-in tween) keeps a valid, tiny shape.</summary>
+    internal const float MinSize = 1e-4f;
+
+    internal string Describe()
+    {
+        try
+        {
+            return $"{GetType().Name} on '{SceneObject.Name}'";
+        }
+        catch (InvalidOperationException)
+        {
+            // Not attached yet: only reached while reporting a bad value.
+            return GetType().Name;
+        }
+    }
 
     internal static float Positive(float value, string what, Collider c)
     {
         if (!(value > 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(what, value, $"{c.Describe()}: {what} must be a finite number above 0 (after scale), got {value}");
+            throw new ArgumentOutOfRangeException(what, value, $"{c.Describe()}: {what} must be a finite number above 0, got {value}");
         return value;
     }
 }

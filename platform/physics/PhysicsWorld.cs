@@ -140,7 +140,11 @@ public sealed class PhysicsWorld
                         if (rb.HasMoveTarget || rb.HasRotationTarget)
                             Drive(link, rb.HasMoveTarget ? rb.MoveTarget : pos, rb.HasRotationTarget ? rb.RotationTarget : rot, dt, mayTeleport: false);
                         else if (moved)
+                        {
                             Drive(link, pos, rot, dt, mayTeleport: true);
+                            link.SyncedPosition = pos;
+                            link.SyncedRotation = rot;
+                        }
                     }
                     else if (rb.HasMoveTarget || rb.HasRotationTarget)
                     {
@@ -241,10 +245,24 @@ public sealed class PhysicsWorld
     {
         if (c is CharacterMover m) { AddMover(m); return; }
         if (c.Id == 0) c.Id = ++_nextColliderId;
+        AttachWhereItBelongs(c);
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    /// <summary>Joins the nearest enabled body above the collider, else a static body of its own.</summary>
+    void AttachWhereItBelongs(Collider c)
+    {
         var rb = FindBody(c.SceneObject);
         var link = rb?.Link ?? CreateStaticLink(c.SceneObject);
-        Attach(c, link);
-        if (c.IsTrigger) _triggers.Add(c);
+        try
+        {
+            Attach(c, link);
+        }
+        catch
+        {
+            if (link.Kind == BodyKind.Static && link.Colliders.Count == 0) RemoveLink(link);
+            throw;
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -267,8 +285,7 @@ public sealed class PhysicsWorld
         }
         _triggers.Remove(c);
         Detach(c);
-        var rb = FindBody(c.SceneObject);
-        Attach(c, rb?.Link ?? CreateStaticLink(c.SceneObject));
+        AttachWhereItBelongs(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
 
@@ -346,11 +363,11 @@ public sealed class PhysicsWorld
             offset = Vector3.Transform(t.Position - bodyT.Position, inv);
             rotation = Quaternion.Normalize(inv * t.Rotation);
         }
+        if (c is MeshCollider && link.IsDynamic)
+            throw new InvalidOperationException($"{c.Describe()}: a mesh collider cannot move with the dynamic body on '{link.Object.Name}' (make the body kinematic or use boxes)");
         var scale = t.LossyScale;
         c.Shapes.Clear();
         c.BuildShapes(c.Shapes, offset, rotation, scale);
-        if (c is MeshCollider && link.IsDynamic)
-            throw new InvalidOperationException($"{c.Describe()}: a mesh collider cannot move with the dynamic body on '{link.Object.Name}' (make the body kinematic or use boxes)");
         link.Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
         c.BuiltOffsetPosition = offset;
@@ -468,8 +485,7 @@ public sealed class PhysicsWorld
         foreach (var c in _rehome)
         {
             Detach(c);
-            var other = FindBody(c.SceneObject);
-            Attach(c, other?.Link ?? CreateStaticLink(c.SceneObject));
+            AttachWhereItBelongs(c);
         }
         _rehome.Clear();
         RemoveLink(link);
@@ -481,7 +497,14 @@ public sealed class PhysicsWorld
         var body = link.Body;
         if (rb.IsKinematic)
         {
+            bool wasDynamic = body.MotionType == MotionType.Dynamic && link.Index >= 0;
             body.MotionType = MotionType.Kinematic;
+            if (wasDynamic)
+            {
+                // A body made kinematic stops where it is: only scripts move it now.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
             // Kinematic bodies rest between script moves; they must not fall asleep and stop pushing.
             body.DeactivationTime = TimeSpan.MaxValue;
         }
@@ -774,8 +797,8 @@ public sealed class PhysicsWorld
                 else if (c2?.Link?.Body == pc.Body1 && c1?.Link?.Body == pc.Body2) { a = c2; b = c1; }
                 ref var contact = ref data.Contact0;
                 point = (pc.Body1.Position + contact.RelativePosition1).ToV();
-                normal = contact.Normal.ToV();
-                // Normal as Jitter2 gives it points from body 2 toward body 1 when it is set; fall back below.
+                // Jitter2's normal points from body 1 toward body 2; ours points at the receiver (body 1 here).
+                normal = -contact.Normal.ToV();
                 if (normal.LengthSquared() < 0.5f) normal = Direction(pc.Body1, pc.Body2);
             }
             else

@@ -18,13 +18,13 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeChanged(); }
+        set { _radius = Positive(value, nameof(Radius), this); ShapeChanged(); }
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var s = PhysicsMath.Abs(scale);
-        float r = Positive(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), nameof(Radius), this);
+        float r = MathF.Max(MinSize, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
         var t = offset + Vector3.Transform(_center * scale, rotation);
         // A sphere looks the same turned, so only the offset matters.
         into.Add(Place(new SphereShape(r), t, Quaternion.Identity, () => new ColliderSphereShape(this, r)));

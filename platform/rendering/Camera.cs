@@ -70,13 +70,16 @@ public sealed class Camera : SceneScript
         return new Ray(origin, dir);
     }
 
+    /// <summary>Where the camera sees from: its position, jolted while the device shakes (vibration).</summary>
+    public Vector3 EyePosition => Transform.Position + Host.Device.ShakeOffset(Host.Clock.RealTime);
+
     /// <summary>World to view space: +X right, +Y up, looking down −Z (what the GPU expects).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var rot = Transform.Rotation;
-            var p = Transform.Position;
+            var p = EyePosition;
             var r = Vector3.Transform(Vector3.UnitX, rot);
             var u = Vector3.Transform(Vector3.UnitY, rot);
             var f = Vector3.Transform(Vector3.UnitZ, rot);

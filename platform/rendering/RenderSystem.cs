@@ -133,7 +133,7 @@ public sealed class RenderSystem
         var rot = cam.Transform.Rotation;
         f.View = cam.ViewMatrix;
         f.Projection = cam.ProjectionMatrix;
-        f.CameraPosition = cam.Transform.Position;
+        f.CameraPosition = cam.EyePosition;
         f.CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
         f.CameraRight = Vector3.Transform(Vector3.UnitX, rot);
         f.CameraUp = Vector3.Transform(Vector3.UnitY, rot);

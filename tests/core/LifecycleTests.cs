@@ -178,3 +178,40 @@ public class LifecycleTests
         Assert.Contains("Icon.Started", calls);
     }
 }
+
+public class TransformTests
+{
+    [Fact]
+    public void Turning_about_a_world_axis_turns_a_tilted_object_about_that_axis()
+    {
+        using var game = TestGame.Start(new SceneCatalogue().Add("T", s => s.Create("Box")), "T");
+        var t = game.FindOrFail("Box").Transform;
+        t.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, MathF.PI / 2f); // forward now points down
+        t.RotateAround(System.Numerics.Vector3.UnitY, 90f);
+        // Forward still points down: a turn about world up cannot tip it.
+        Assert.Equal(-1f, t.Forward.Y, 4);
+        // Up (which pointed along +Z) swung round to +X.
+        Assert.Equal(1f, t.Up.X, 4);
+    }
+
+    [Fact]
+    public void A_child_of_a_turned_parent_agrees_with_its_world_matrix()
+    {
+        using var game = TestGame.Start(new SceneCatalogue().Add("T", s =>
+        {
+            var p = s.Create("Parent");
+            p.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, 90, 0));
+            p.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+            var c = p.CreateChild("Child");
+            c.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(30, 0, 0));
+            c.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+        }), "T");
+        var child = game.FindOrFail("Child").Transform;
+        var m = child.WorldMatrix;
+        var fromMatrix = System.Numerics.Vector3.Normalize(System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitZ, m));
+        Assert.True(System.Numerics.Vector3.Distance(fromMatrix, child.Forward) < 1e-4f);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(7, 0, 0), child.Position) < 1e-4f);
+        child.Position = new System.Numerics.Vector3(1, 2, 3);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1, 2, 3), child.Position) < 1e-4f);
+    }
+}

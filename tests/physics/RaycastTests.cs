@@ -106,6 +106,25 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Collider_on_a_turned_child_of_a_turned_parent_is_where_its_world_matrix_puts_it()
+    {
+        using var host = Start(scene =>
+        {
+            var parent = scene.Create("Parent");
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            var beam = parent.CreateChild("Beam");
+            beam.Transform.LocalPosition = new Vector3(0, 0, 3);
+            beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            beam.AddScript<BoxCollider>().Size = new Vector3(1, 1, 4);
+        });
+        host.Loop.StepFrame();
+
+        // The beam's long local Z axis ends up vertical, centred on world (3, 0, 0).
+        Assert.True(host.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(3f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void Sphere_cast_stops_where_the_sphere_first_touches()
     {
         using var host = Start(scene => Box(scene, "Wall", new Vector3(0, 0, 5.5f), Vector3.One));
