@@ -43,15 +43,19 @@ public sealed class FollowCamera : SceneScript
     /// <summary>The distance the camera is at now, after walls.</summary>
     public float CurrentDistance => _distance;
 
-    protected internal override void OnStarted()
-    {
-        if (Target is not null) _yaw = MathUtil.ToEulerDegrees(Target.Rotation).Y;
-        _distance = Distance;
-    }
+    bool _snap = true;
+
+    protected internal override void OnStarted() => _distance = Distance;
 
     protected internal override void OnLateFrame()
     {
         if (Target is null || !Target.SceneObject.IsAlive) return;
+        // The first frame, and after a placement, starts straight behind the target.
+        if (_snap)
+        {
+            _yaw = MathUtil.ToEulerDegrees(Target.Rotation).Y;
+            _snap = false;
+        }
         var input = Input;
         float dt = Clock.RealDeltaTime;
 
@@ -84,7 +88,7 @@ public sealed class FollowCamera : SceneScript
     public void SnapBehindTarget()
     {
         if (Target is null) return;
-        _yaw = MathUtil.ToEulerDegrees(Target.Rotation).Y;
+        _snap = true;
         _placed = false;
     }
 }
