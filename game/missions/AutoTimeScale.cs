@@ -9,7 +9,7 @@ public class AutoTimeScale : SceneScript
 
     protected override void OnStarted()
     {
-        // A negative or NaN value from the scene would stop the clock for good; hold it at 0 or more.
-        Clock.TimeScale = float.IsNaN(TimeScale) ? 1f : Math.Max(0f, TimeScale);
+        // The clock refuses a negative or NaN scale with an error naming it, so a bad scene value is seen.
+        Clock.TimeScale = TimeScale;
     }
 }

@@ -17,7 +17,9 @@ public class PickupPoint : SceneScript
     /// <summary>Takes the item.</summary>
     public void OnSnatching()
     {
-        SceneObject.GetScript<AudioSource>()?.Play();
+        // The point switches itself off at once, which would cut its own sound dead: the sound
+        // plays from a copy that lives until the clip ends.
+        if (SceneObject.GetScript<AudioSource>() is { } sound) LingeringSound.PlayCopyOf(this, sound);
         objectToSnatch?.SetActive(false);
         FinalPoint?.SetActive(true);
         SceneObject.SetActive(false);

@@ -1,61 +1,96 @@
 using System.Numerics;
+using Nightlight.Game.Art;
+using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Gameplay;
+using Nightlight.Game.Scenes.Prefabs;
+using Nightlight.Game.Tutorial;
 using Nightlight.Platform.Core;
-using Nightlight.Platform.Physics;
 using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.Scenes;
 
 /// <summary>
-/// "07_GamePlay": the level controller with its ten levels, the player, the HUD, the story
-/// panel, the dialogs, the watch-video offer, the interval-ad notice and the loading screen.
+/// "07_GamePlay": the house, the player and its camera, and two roots of which the saved "Demo"
+/// flag switches one on: the actual game (the level controller with the ten levels of the chosen
+/// mode, HUD, story panel, dialogs, fader, loading screen) and the demo level of the first play.
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>The play mode of the scene.</summary>
-    public const GameMode Mode = GameMode.StoryMode;
-
     /// <summary>The link behind the pause dialog's privacy button.</summary>
     public const string PrivacyUrl = "https://nightlight-game.example/privacy";
 
-    /// <summary>Seconds allowed for each level; 0 leaves the level untimed.</summary>
-    public static readonly float[] LevelTimes = { 0f, 0f, 75f, 0f, 120f, 0f, 90f, 0f, 150f, 180f };
+    /// <summary>The play mode the level screen's saved mode number stands for: 2 is the story, anything else free play.</summary>
+    public static GameMode ModeFor(int sceneNumber) => sceneNumber == 2 ? GameMode.StoryMode : GameMode.FreMode;
 
-    /// <summary>What the player reads before each level.</summary>
-    public static readonly string[] Stories =
-    {
-        "The front door locked itself the moment you stepped inside. Somewhere upstairs a music box is playing a song you used to know. Find the fuse box in the basement and bring the lights back.",
-        "The lights are back, but they flicker in rooms no one has entered for years. Something left wet footprints in the hall. Follow them to the kitchen and find the key they were guarding.",
-        "The key opens the cellar, and the cellar does not want you there. The candle will not last. Get the three pictures off the wall before it burns out.",
-        "Behind the pictures someone wrote your name, over and over, in chalk. The nursery door is open a crack. Take the doll from the cradle, and do not look back when it starts to cry.",
-        "The doll wants to go home. Carry it through the long corridor to the attic stairs. The floorboards creak when you are not moving. Stay out of its sight.",
-        "The attic smells of smoke and old paper. A diary lies open on the floor; its last page was written tonight. Gather its missing pages. Something in the rafters is reading over your shoulder.",
-        "The diary spoke of a room with no door. Knock on the walls of the library until one answers. You have until the clock in the hall strikes again.",
-        "Behind the shelves is a chapel no bigger than a closet. The candles light themselves as you pass. Break the mirror before what lives in it steps out.",
-        "The house is angry now. Every door you open leads back to the same hallway. Ring the three bells in the right order before it folds in on you for good.",
-        "The front door stands open and dawn is grey in the yard. Whatever lives here is between you and the light. Run for the door. Do not stop. Do not turn around.",
-    };
+    /// <summary>What the player reads before each level of a mode.</summary>
+    public static string[] StoriesOf(GameMode mode) => LevelSet.For(mode).Stories;
 
-    public static void Build(Scene scene) => Build(scene, Mode);
+    /// <summary>Seconds allowed for each level of a mode; 0 leaves the level untimed.</summary>
+    public static float[] LevelTimesOf(GameMode mode) => LevelSet.For(mode).Times;
 
-    /// <summary>Builds the scene for a given play mode (free play builds the same house).</summary>
+    /// <summary>Builds the scene for the mode the player chose on the mode screen.</summary>
+    public static void Build(Scene scene) => Build(scene, ModeFor(scene.Host.Prefs.GetInt(SaveKeys.SceneNumber)));
+
     public static void Build(Scene scene, GameMode mode)
     {
-        scene.Environment.Fog = true;
-        scene.Environment.FogMode = FogMode.ExponentialSquared;
-        scene.Environment.FogColor = new Color(0.03f, 0.03f, 0.05f);
-        scene.Environment.FogDensity = 0.06f;
-        scene.Environment.AmbientLight = new Color(0.08f, 0.08f, 0.11f);
+        var env = scene.Environment;
+        env.Fog = true;
+        env.FogMode = FogMode.ExponentialSquared;
+        env.FogColor = Color.FromHex("#0B0D12");
+        env.FogDensity = 0.06f;
+        env.BackgroundColor = Color.FromHex("#07080B");
+        env.AmbientLight = Color.FromHex("#1C1E26");
 
-        var gm = scene.Create("GameManager").AddScript<gameManager>();
+        var world = scene.Create("World");
+        var moon = world.CreateChild("Moonlight");
+        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(50, -30, 0));
+        var moonLight = moon.AddScript<Light>();
+        moonLight.Type = LightType.Directional;
+        moonLight.Color = Color.FromHex("#6F7FA8");
+        moonLight.Intensity = 0.25f;
+        HousePlan.Build(world);
+        var player = BuildPlayer(world);
+        PlayerPrefab.Camera(world, player);
+
+        var actual = scene.Create("ActualGame");
+        var demo = scene.Create("DemoGame");
+        BuildActualGame(scene, actual, mode, player);
+        DemoLevel.Build(scene, demo, player);
+        actual.SetActive(false);
+        demo.SetActive(false);
+
+        var start = scene.Create("StartOfTheGame").AddScript<StartOfTheGame>();
+        start.ActualGame = actual;
+        start.DemoGame = demo;
+    }
+
+    /// <summary>The player: walked by the controller, driving the level with its trigger, carrying items.</summary>
+    static SceneObject BuildPlayer(SceneObject world)
+    {
+        var player = PlayerPrefab.Build(world, HousePlan.Rooms["Yard"] + new Vector3(0, 0.05f, 0));
+        player.AddScript<GameController>();
+        var props = player.AddScript<OnTriggerProps>();
+        props.PropsCarrier = MissionPrefabs.PropsCarrier(player);
+        return player;
+    }
+
+    static void BuildActualGame(Scene scene, SceneObject actual, GameMode mode, SceneObject player)
+    {
+        var set = LevelSet.For(mode);
+        var firstRoot = scene.Roots.Count;
+
+        var gm = actual.CreateChild("GameManager").AddScript<gameManager>();
         gm.gameMode = mode;
-        gm.StoryTxt = (string[])Stories.Clone();
+        gm.StoryTxt = (string[])set.Stories.Clone();
+        gm.Player = player;
 
-        var (levelParent, positions) = BuildLevels(scene, gm);
+        var fader = MissionPrefabs.Fader(scene, actual);
+        var (levelParent, positions) = BuildLevels(actual, gm, set, fader);
         gm.LevelParent = levelParent;
         gm.LevelPositionsParent = positions;
-        gm.Player = BuildPlayer(scene);
 
         var hudCanvas = UiKit.Canvas(scene, "HudCanvas").SceneObject;
         GameplayHud.Build(hudCanvas, gm);
@@ -72,48 +107,38 @@ public static class GamePlayScene
 
         var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 30).SceneObject;
         GameplayDialogs.BuildLoading(loadingCanvas, gm);
+
+        DemoLevel.BuildRobotTutorial(scene);
+
+        // Everything made above at top level belongs to the actual game, switched with it.
+        foreach (var root in scene.Roots.Skip(firstRoot).ToArray())
+            root.Transform.SetParent(actual.Transform, keepWorldPose: false);
     }
 
-    /// <summary>Ten level roots (off until their story is read) and their start markers around the house.</summary>
-    static (SceneObject levels, SceneObject positions) BuildLevels(Scene scene, gameManager gm)
+    /// <summary>Ten level roots (off until their story is read), their content, and their start points in the house.</summary>
+    static (SceneObject levels, SceneObject positions) BuildLevels(SceneObject actual, gameManager gm, LevelSet set, Image fader)
     {
-        var levelParent = scene.Create("LevelParent");
-        var positions = scene.Create("LevelPositions");
-        var data = new LevelsData[LevelTimes.Length];
+        var levelParent = actual.CreateChild("LevelParent");
+        var positions = actual.CreateChild("LevelPositions");
+        var data = new LevelsData[set.Count];
         for (int i = 0; i < data.Length; i++)
         {
             var root = levelParent.CreateChild($"Level_{i + 1}");
-            root.CreateChild("Tasks");
-            root.CreateChild("Enemies");
-            root.CreateChild("Pickups");
+            set.Fill(i, new LevelBuilder(root, fader));
             root.SetActive(false);
             var marker = positions.CreateChild($"StartPoint_{i + 1}");
-            // The markers walk round the house: each level starts in a different room.
-            float angle = i * MathF.PI / 5f;
-            marker.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 18f, i >= 5 ? 4f : 0f, MathF.Sin(angle) * 18f);
-            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI);
+            var (at, yaw) = set.Starts[i];
+            marker.Transform.LocalPosition = at;
+            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
             data[i] = new LevelsData
             {
-                IfLevelConsistTime = LevelTimes[i] > 0f,
-                LevelsTime = LevelTimes[i],
+                IfLevelConsistTime = set.Times[i] > 0f,
+                LevelsTime = set.Times[i],
                 Levels = root,
                 LevelsPosition = marker,
             };
         }
         gm.AllLevelsData = data;
         return (levelParent, positions);
-    }
-
-    /// <summary>A stand-in body for the player until the walking controller joins the scene.</summary>
-    static SceneObject BuildPlayer(Scene scene)
-    {
-        var player = scene.Create("Player");
-        player.Tag = "Player";
-        var body = player.CreateChild("Body");
-        var capsule = body.AddScript<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        return player;
     }
 }

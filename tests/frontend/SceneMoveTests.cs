@@ -9,7 +9,8 @@ public class SceneMoveTests
     [Fact]
     public void The_whole_chain_can_be_walked_with_the_pointer()
     {
-        using var game = TestGame.Start(SceneNames.Splash);
+        // Past the demo level, so the gameplay scene opens on the actual game.
+        using var game = TestGame.Start(SceneNames.Splash, savedBefore: p => p.SetInt("Demo", 1));
         Assert.Equal(0, game.Scenes.ActiveSceneIndex);
         game.StepSeconds(3.1f);
         Assert.Equal("02_MainMenu", game.SceneName);
@@ -29,6 +30,7 @@ public class SceneMoveTests
         game.Click("NextBtn");
         Assert.Equal("07_GamePlay", game.SceneName);
         Assert.Equal(7, game.Scenes.ActiveSceneIndex);
+        game.Step();
         // The very first gameplay start plays level 1 whatever was picked.
         Assert.Equal(1, game.Prefs.GetInt("Level_Number"));
     }

@@ -74,7 +74,7 @@ internal sealed class LevelPlayGame : IDisposable
     public readonly List<(SceneObject obj, string state)> States = new();
     public readonly List<string> OpenedUrls = new();
 
-    public LevelPlayGame(GameMode mode = GamePlayScene.Mode, bool withAds = true, bool withSounds = true)
+    public LevelPlayGame(GameMode mode = GameMode.StoryMode, bool withAds = true, bool withSounds = true)
     {
         _folder = Path.Combine(Path.GetTempPath(), "nightlight-levelplay-" + Guid.NewGuid().ToString("N"));
         var log = new Log(null);
@@ -97,6 +97,8 @@ internal sealed class LevelPlayGame : IDisposable
         if (withSounds) links.Sounds = Sounds;
         links.PlayState = (o, s) => States.Add((o, s));
         Online = false;
+        // Past the demo of the first play: the scene switches on the actual game.
+        Prefs.SetInt(SaveKeys.Demo, 1);
     }
 
     public PrefsStore Prefs => Host.Prefs;

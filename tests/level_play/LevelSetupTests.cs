@@ -23,7 +23,9 @@ public sealed class LevelSetupTests
         Assert.Equal(1, game.Int(SaveKeys.FirstPlay));
         Assert.Equal(GameStatus.Start, game.Gm.gameStatus);
         var marker = game.FindAny("StartPoint_1").Transform;
-        Assert.Equal(marker.Position, game.FindAny("Player").Transform.Position);
+        // The walking controller settles the body onto the floor in the same frame: a hair, not a move.
+        Assert.True(Vector3.Distance(marker.Position, game.FindAny("Player").Transform.Position) < 0.02f,
+            $"player at {game.FindAny("Player").Transform.Position}, marker at {marker.Position}");
         Assert.Equal(marker.Rotation, game.FindAny("Player").Transform.Rotation);
 
         // The second start is not a first play: the saved level is played.
@@ -55,7 +57,7 @@ public sealed class LevelSetupTests
     {
         using var game = new LevelPlayGame().Saved(1);
         game.Start();
-        string story = GamePlayScene.Stories[0];
+        string story = GamePlayScene.StoriesOf(GameMode.StoryMode)[0];
 
         game.Seconds(0.15f);
         Assert.Equal("", game.StoryText);
@@ -82,7 +84,7 @@ public sealed class LevelSetupTests
     {
         using var game = new LevelPlayGame().Saved(3);
         game.Play();
-        Assert.Equal(75f, GamePlayScene.LevelTimes[2]);
+        Assert.Equal(75f, GamePlayScene.LevelTimesOf(GameMode.StoryMode)[2]);
 
         game.Frame();
         Assert.True(game.Shown("TimeUi"));
@@ -200,7 +202,7 @@ public sealed class LevelSetupTests
         Assert.Equal(played, game.Int(SaveKeys.Level_Number));
         game.Seconds(0.3f);
         Assert.NotEmpty(game.StoryText);
-        Assert.StartsWith(game.StoryText, GamePlayScene.Stories[played - 1]);
+        Assert.StartsWith(game.StoryText, GamePlayScene.StoriesOf(GameMode.StoryMode)[played - 1]);
         game.Click("OkBtn");
         Assert.True(game.FindAny($"Level_{played}").ActiveSelf);
     }
@@ -215,10 +217,11 @@ public sealed class LevelSetupTests
             LogOutput = null,
             RethrowScriptErrors = true,
         });
+        host.Prefs.SetInt(SaveKeys.Demo, 1);
         host.Scenes.LoadNow(SceneNames.GamePlay);
         host.Loop.StepFrame();
         Assert.NotNull(gameManager.instance);
-        Assert.Equal(GamePlayScene.Mode, gameManager.instance!.gameMode);
+        Assert.Equal(GamePlayScene.ModeFor(host.Prefs.GetInt(SaveKeys.SceneNumber)), gameManager.instance!.gameMode);
         Assert.Equal(10, gameManager.instance.AllLevelsData.Length);
         Assert.Equal(10, host.Scenes.FindByName("LevelParent")!.Transform.Children.Count);
         Assert.NotNull(host.Scenes.FindByName("Story"));
@@ -233,6 +236,7 @@ public sealed class LevelSetupTests
         game.Start();
         var first = game.Gm;
         game.Host.Scenes.LoadNow(SceneNames.GamePlay);
+        game.Frame(); // the actual game's root is switched on as the scene starts
         Assert.NotSame(first, gameManager.instance);
         Assert.True(gameManager.instance!.SceneObject.IsAlive);
     }

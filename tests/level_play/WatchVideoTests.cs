@@ -92,7 +92,7 @@ public sealed class WatchVideoTests
         game.Click("WatchVideoYesBtn");
         game.Ads.FinishVideo(watched: true);
         var text = game.FindAny("RewardText").GetScript<Nightlight.Platform.Ui.Text>()!.Value;
-        Assert.EndsWith(Nightlight.Game.Scenes.GamePlayScene.Stories[0], text);
+        Assert.EndsWith(Nightlight.Game.Scenes.GamePlayScene.StoriesOf(GameMode.StoryMode)[0], text);
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
     }
 }

@@ -82,14 +82,23 @@ public class SceneScriptTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(0f, 0f)]
-    [InlineData(-3f, 0f)]
-    public void Auto_time_scale_sets_the_clock_when_it_starts(float value, float expected)
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void Auto_time_scale_sets_the_clock_when_it_starts(float value)
     {
         var catalogue = new SceneCatalogue().Add("T", s => s.Create("Slow").AddScript<AutoTimeScale>().TimeScale = value);
         using var game = TestGame.Start(catalogue, "T");
         game.Step();
-        Assert.Equal(expected, game.Clock.TimeScale);
+        Assert.Equal(value, game.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_negative_auto_time_scale_is_refused_with_its_value()
+    {
+        var catalogue = new SceneCatalogue().Add("T", s => s.Create("Slow").AddScript<AutoTimeScale>().TimeScale = -3f);
+        using var game = TestGame.Start(catalogue, "T");
+        var e = Assert.Throws<ScriptException>(() => game.Step());
+        Assert.Contains("-3", e.InnerException!.Message);
+        Assert.Equal(1f, game.Clock.TimeScale);
     }
 }

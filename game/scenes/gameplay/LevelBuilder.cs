@@ -1,0 +1,105 @@
+using System.Numerics;
+using Nightlight.Game.Missions;
+using Nightlight.Game.Scenes.Prefabs;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Fills one level root: its task sequencer under "Tasks" (first task on, the rest off) and the
+/// pieces each task holds, every goal with its objective marker.
+/// </summary>
+public sealed class LevelBuilder
+{
+    readonly List<SceneObject> _tasks = new();
+
+    public LevelBuilder(SceneObject root, Image fader)
+    {
+        Root = root;
+        var tasks = root.CreateChild("Tasks");
+        Chain = tasks.AddScript<TaskController>();
+        Chain.Fader = fader;
+        root.CreateChild("Enemies");
+    }
+
+    public SceneObject Root { get; }
+    public TaskController Chain { get; }
+    public IReadOnlyList<SceneObject> Tasks => _tasks;
+
+    /// <summary>The next task of the chain; only the first starts switched on.</summary>
+    public SceneObject Task(string what)
+    {
+        var t = Chain.SceneObject.CreateChild($"Task{_tasks.Count + 1}_{what}");
+        t.SetActive(_tasks.Count == 0);
+        _tasks.Add(t);
+        return t;
+    }
+
+    static LocationMarker Mark(SceneObject goal) => MissionPrefabs.Marker(goal, MissionPrefabs.MarkerIcon);
+
+    /// <summary>A zone named "TaskUpdate": the player walks in and the chain moves on.</summary>
+    public SceneObject TaskUpdateZone(SceneObject task, Vector3 at)
+    {
+        var z = MissionPrefabs.NamedZone(task, ZoneNames.TaskUpdate, at);
+        Mark(z);
+        return z;
+    }
+
+    /// <summary>A zone named "LevelComplete": the way out.</summary>
+    public SceneObject ExitZone(SceneObject task, Vector3 at)
+    {
+        var z = MissionPrefabs.NamedZone(task, ZoneNames.LevelComplete, at);
+        Mark(z);
+        return z;
+    }
+
+    /// <summary>A zone named "LevelFail": a place the player must keep out of (no marker).</summary>
+    public SceneObject TrapZone(SceneObject task, Vector3 at) => MissionPrefabs.NamedZone(task, ZoneNames.LevelFail, at);
+
+    /// <summary>A catch zone tagged "Caught" (no marker).</summary>
+    public SceneObject CatchZone(SceneObject task, Vector3 at, Vector3? size = null) => MissionPrefabs.CatchZone(task, "CatchZone", at, size);
+
+    /// <summary>A zone that only sounds when the player crosses it (a story-mode task zone).</summary>
+    public TaskOnTrigger SoundZone(SceneObject task, Vector3 at) => MissionPrefabs.TaskZone(task, "CreakZone", at, storyMode: true);
+
+    /// <summary>An item to fetch and the place to bring it; the delivery moves the chain on.</summary>
+    public PickupPoint Delivery(SceneObject task, Items item, Vector3 pickAt, Vector3 deliverAt)
+    {
+        var destination = MissionPrefabs.Destination(task, "Destination_" + item, deliverAt);
+        Mark(destination);
+        var point = MissionPrefabs.Pickup(task, item, pickAt, destination);
+        Mark(point.SceneObject);
+        return point;
+    }
+
+    /// <summary>A cart pushed through the gates in order into a task zone that moves the chain on.</summary>
+    public CheckPoints CartCourse(SceneObject task, Vector3 cartAt, Vector3[] gates, Vector3 endAt, Vector3 gateSize)
+    {
+        var course = MissionPrefabs.Course(task, "CartCourse", cartAt, gates, gateSize, markers: true, MissionPrefabs.MarkerIcon);
+        MissionPrefabs.TaskZone(task, "CartBay", endAt, size: gateSize);
+        return course;
+    }
+
+    /// <summary>Moves the chain on by itself after a wait, with a marker on the spot to wait at.</summary>
+    public AutoTaskUpdate WaitThere(SceneObject task, Vector3 at, float seconds)
+    {
+        var spot = task.CreateChild("WaitSpot");
+        spot.Transform.LocalPosition = at;
+        Mark(spot);
+        var auto = task.AddScript<AutoTaskUpdate>();
+        auto.Delay = seconds;
+        return auto;
+    }
+
+    /// <summary>Completes the level by itself after a wait, with a marker on the spot to wait at.</summary>
+    public AutoLevelComplete HoldOut(SceneObject task, Vector3 at, float seconds)
+    {
+        var spot = task.CreateChild("HideSpot");
+        spot.Transform.LocalPosition = at;
+        Mark(spot);
+        var auto = task.AddScript<AutoLevelComplete>();
+        auto.Delay = seconds;
+        return auto;
+    }
+}
