@@ -1,0 +1,119 @@
+using System.Numerics;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Missions;
+using Nightlight.Game.Scenes.Prefabs;
+using Nightlight.Platform.Core;
+
+namespace Nightlight.Tests.Missions;
+
+/// <summary>A chaser that only records being woken.</summary>
+public sealed class RecordingChaser : SceneScript, IChaser
+{
+    public bool IsChasing { get; set; }
+    public SceneObject? TargetObject { get; set; }
+}
+
+[Collection(MissionStatics.Name)]
+public class PickupAndZoneTests
+{
+    [Fact]
+    public void Walking_into_a_pickup_takes_the_item_shows_it_half_a_second_later_and_wakes_the_chasers()
+    {
+        PickupPoint point = null!;
+        SceneObject destination = null!;
+        RecordingChaser[] chasers = null!;
+        using var f = MissionFixture.Start((s, fx) =>
+        {
+            destination = MissionPrefabs.Destination(fx.Tasks[0], "Destination", new Vector3(0, 0, 9));
+            point = MissionPrefabs.Pickup(fx.Tasks[0], Items.WaterBottle, new Vector3(0, 0, 4), destination);
+            chasers = Enumerable.Range(0, 2).Select(i => s.Create("Chaser" + i).AddScript<RecordingChaser>()).ToArray();
+            point.ChasingAI = true;
+            point.ChasingAIlist = chasers.Select(c => c.SceneObject).ToArray();
+        });
+        var props = f.Player.GetScript<OnTriggerProps>()!;
+        Assert.Equal(Nightlight.Game.Art.ItemsArt.Names, props.Props.Select(p => p.Name));
+        Assert.All(props.Props, p => Assert.False(p.ActiveSelf));
+        var lying = point.objectToSnatch!;
+
+        f.Game.Hold(Nightlight.Platform.Input.Key.W);
+        f.Game.StepUntil(() => !point.SceneObject.ActiveSelf, 5f);
+        f.Game.Release(Nightlight.Platform.Input.Key.W);
+        Assert.Contains("Trigger Enter In Pickup Point", f.Game.Host.Log.Lines);
+        Assert.False(lying.ActiveSelf);
+        Assert.True(destination.ActiveSelf);
+        var sound = Assert.Single(f.Game.Host.Scenes.FindScripts<LingeringSound>());
+        Assert.True(sound.Source!.IsPlaying, "the pickup sound plays on after its point is gone");
+        Assert.Same(MissionPrefabs.PickupClip, sound.Source.Clip);
+        Assert.False(props.Props[(int)Items.WaterBottle].ActiveSelf);
+        Assert.All(chasers, c => Assert.False(c.IsChasing));
+
+        f.Game.StepSeconds(0.45f);
+        Assert.False(props.Props[(int)Items.WaterBottle].ActiveSelf);
+        f.Game.StepSeconds(0.1f);
+        Assert.Equal(new[] { "WaterBottle" }, props.Props.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.All(chasers, c =>
+        {
+            Assert.True(c.IsChasing);
+            Assert.Same(f.Player, c.TargetObject);
+        });
+        f.Game.StepSeconds(1f);
+        Assert.Empty(f.Game.Host.Scenes.FindScripts<LingeringSound>());
+    }
+
+    [Fact]
+    public void The_first_destination_advances_the_chain_and_a_second_one_does_not()
+    {
+        using var f = MissionFixture.Start((s, fx) =>
+        {
+            MissionPrefabs.Destination(fx.Tasks[0], "First", new Vector3(0, 0, 3)).SetActive(true);
+            MissionPrefabs.Destination(s.Create("Later"), "Second", new Vector3(0, 0, 8)).SetActive(true);
+        });
+        f.WalkTo(4.5f);
+        Assert.Equal(2, f.Chain.CurrentTaskNumber);
+        f.WalkTo(9.5f);
+        f.Game.StepSeconds(2.5f);
+        Assert.Equal(2, f.Chain.CurrentTaskNumber);
+        Assert.True(f.Tasks[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Walking_into_a_catch_zone_fails_the_level()
+    {
+        using var f = MissionFixture.Start((s, fx) => MissionPrefabs.CatchZone(fx.Tasks[0], "Catch", new Vector3(0, 0, 3)));
+        f.WalkTo(1.2f);
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+        f.WalkTo(3f);
+        Assert.Equal(GameStatus.GameOver, f.Gm.gameStatus);
+    }
+
+    [Theory]
+    [InlineData(ZoneNames.TaskUpdate)]
+    [InlineData(ZoneNames.LevelComplete)]
+    [InlineData(ZoneNames.LevelFail)]
+    public void A_named_zone_fires_once_and_vanishes(string zoneName)
+    {
+        SceneObject zone = null!, again = null!;
+        using var f = MissionFixture.Start((s, fx) =>
+        {
+            zone = MissionPrefabs.NamedZone(s.Create("Zones"), zoneName, new Vector3(0, 0, 3));
+            again = MissionPrefabs.NamedZone(s.Create("MoreZones"), zoneName, new Vector3(0, 0, 8));
+        });
+        f.WalkTo(4f);
+        Assert.False(zone.ActiveSelf);
+        var expected = zoneName switch
+        {
+            ZoneNames.LevelComplete => GameStatus.LevelComplete,
+            ZoneNames.LevelFail => GameStatus.GameOver,
+            _ => GameStatus.GamePlaying,
+        };
+        Assert.Equal(expected, f.Gm.gameStatus);
+        Assert.Equal(zoneName == ZoneNames.TaskUpdate ? 2 : 1, f.Chain.CurrentTaskNumber);
+        Assert.Equal(zoneName == ZoneNames.LevelComplete ? 1 : 0, f.Game.Host.Log.Lines.Count(l => l == "LevelCOmpleted"));
+
+        // A second zone of the same name is a new zone: it fires too, and the controller ignores a second outcome.
+        f.WalkTo(9f);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(expected, f.Gm.gameStatus);
+        Assert.Equal(zoneName == ZoneNames.TaskUpdate ? 3 : 1, f.Chain.CurrentTaskNumber);
+    }
+}
