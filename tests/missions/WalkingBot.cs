@@ -1,0 +1,48 @@
+using System.Numerics;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
+using Nightlight.Platform.Player;
+
+namespace Nightlight.Tests.Missions;
+
+/// <summary>
+/// Walks the player as a person at the keyboard would: W held, the controller's view turned
+/// toward the next point of a route. Nothing is teleported and no game script is called.
+/// </summary>
+internal sealed class WalkingBot
+{
+    readonly TestGame _game;
+    readonly SceneObject _player;
+    readonly Transform _view;
+
+    public WalkingBot(TestGame game, SceneObject player)
+    {
+        _game = game;
+        _player = player;
+        _view = game.Host.Scenes.ActiveScene.Create("BotView").Transform;
+        player.GetScript<ThirdPersonController>()!.ViewTransform = _view;
+    }
+
+    public Vector3 At => _player.Transform.Position;
+
+    /// <summary>Walks through each point in turn (heights are ignored), failing if one takes too long.</summary>
+    public void Walk(params Vector3[] points)
+    {
+        foreach (var p in points)
+        {
+            _game.Hold(Key.W);
+            _game.StepUntil(() =>
+            {
+                var to = p - At;
+                to.Y = 0f;
+                if (to.LengthSquared() < 0.3f * 0.3f) return true;
+                _view.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+                return false;
+            }, 20f);
+        }
+        _game.Release(Key.W);
+    }
+
+    /// <summary>Stands still until something has happened.</summary>
+    public void WaitFor(Func<bool> condition, float maxSeconds = 5f) => _game.StepUntil(condition, maxSeconds);
+}
