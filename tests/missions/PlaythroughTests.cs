@@ -28,7 +28,7 @@ public class PlaythroughTests
 
     static TaskController Chain => TaskController.instance!;
 
-    static void NextTask(WalkingBot bot, int number) => bot.WaitFor(() => Chain.Tasks[number - 1].ActiveSelf);
+    static void NextTask(WalkingBot bot, int number, float maxSeconds = 5f) => bot.WaitFor(() => Chain.Tasks[number - 1].ActiveSelf, maxSeconds);
 
     static void Completed(TestGame game, WalkingBot bot)
     {
@@ -72,5 +72,75 @@ public class PlaythroughTests
         NextTask(bot, 3);
         bot.Walk(V(4, 3), V(8, 3), V(11, 3));
         Completed(game, bot);
+    }
+
+    [Fact]
+    public void Free_play_level_2_the_cart_through_its_gates_then_up_to_the_gallery()
+    {
+        var (game, bot) = Play(sceneNumber: 1, level: 2);
+        using var _ = game;
+        bot.Walk(V(4, 3), V(8, 3), V(10.5f, 3.4f));
+        NextTask(bot, 2);
+        game.Step();
+        var course = game.FindOrFail("CartCourse").GetScript<CheckPoints>()!;
+        var cart = game.FindOrFail("Cart");
+        Assert.Equal("CP_1", course.Cp.Single(c => c.ActiveSelf).Name);
+        // Behind the cart, then shove it along the row of gates.
+        bot.Walk(V(11.6f, 3.9f));
+        bot.Push(cart, V(17.5f, 3.9f), () => Chain.CurrentTaskNumber == 3);
+        Assert.Equal(3, course.CP_Num);
+        Assert.Contains("Level Complete", game.Host.Log.Lines);
+        NextTask(bot, 3);
+        bot.Walk(V(16.4f, 7.4f), V(19, 7.5f), V(19, 2.4f, 1f), V(16.5f, 1.6f, 1f));
+        Completed(game, bot);
+    }
+
+    [Fact]
+    public void Free_play_level_3_the_remote_hidden_in_the_kitchen_then_holding_still_in_the_pantry()
+    {
+        var (game, bot) = Play(sceneNumber: 1, level: 3);
+        using var _ = game;
+        Assert.True(gameManager.instance!.AllLevelsData[2].IfLevelConsistTime);
+        bot.Walk(V(4, 3), V(8, 3), V(14, 4));
+        bot.WaitFor(() => Carrying(game, Items.Remote));
+        bot.Walk(V(8, 3), V(4, 3), V(4, 6), V(6, 7.5f), V(6, 12.5f));
+        NextTask(bot, 2);
+        bot.Walk(V(1.6f, 12));
+        NextTask(bot, 3);
+        Assert.NotNull(game.Find("CatchZone"));
+        Completed(game, bot);
+    }
+
+    [Fact]
+    public void Story_level_2_the_bathroom_the_bottle_by_the_bed_then_the_gallery()
+    {
+        var (game, bot) = Play(sceneNumber: 2, level: 2);
+        using var _ = game;
+        bot.Walk(V(16.5f, 4), V(17, 7), V(17, 8.5f), V(17, 10.5f));
+        NextTask(bot, 2);
+        bot.Walk(V(18, 12.8f));
+        bot.WaitFor(() => Carrying(game, Items.WaterBottle));
+        bot.Walk(V(17, 11), V(14, 11), V(11.5f, 10));
+        NextTask(bot, 3);
+        bot.Walk(V(14, 11), V(17, 10), V(17, 8), V(17, 7.5f), V(19, 7.5f), V(19, 2.4f, 1f), V(16.5f, 1.6f, 1f));
+        Completed(game, bot);
+    }
+
+    [Fact]
+    public void Story_level_3_the_bedroom_the_wait_the_dart_to_the_front_door_and_out_against_the_clock()
+    {
+        var (game, bot) = Play(sceneNumber: 2, level: 3);
+        using var _ = game;
+        Assert.Equal(75f, gameManager.instance!.AllLevelsData[2].LevelsTime);
+        bot.Walk(V(4, 6), V(6, 7.5f), V(6.5f, 10), V(8, 10), V(9.5f, 10));
+        NextTask(bot, 2);
+        NextTask(bot, 3, maxSeconds: 8f);
+        bot.Walk(V(14, 11), V(17, 12.3f));
+        bot.WaitFor(() => Carrying(game, Items.DartNiddle));
+        bot.Walk(V(14, 11), V(9.5f, 10), V(8, 10), V(6.5f, 10), V(6, 7.5f), V(4, 6), V(4, 0), V(4, -1.5f));
+        NextTask(bot, 4);
+        bot.Walk(V(4, -3.2f));
+        Completed(game, bot);
+        Assert.True(gameManager.instance!.gameTime > 10f, $"{gameManager.instance.gameTime} s left");
     }
 }

@@ -45,4 +45,26 @@ internal sealed class WalkingBot
 
     /// <summary>Stands still until something has happened.</summary>
     public void WaitFor(Func<bool> condition, float maxSeconds = 5f) => _game.StepUntil(condition, maxSeconds);
+
+    /// <summary>
+    /// Pushes a body toward a goal: walks at the point just behind it on the line to the goal, so
+    /// the shove keeps it on that line, until the condition holds.
+    /// </summary>
+    public void Push(SceneObject body, Vector3 goal, Func<bool> done, float maxSeconds = 30f)
+    {
+        _game.Hold(Key.W);
+        _game.StepUntil(() =>
+        {
+            if (done()) return true;
+            var b = body.Transform.Position;
+            var line = goal - b;
+            line.Y = 0f;
+            var behind = b - Vector3.Normalize(line) * 0.2f;
+            var to = behind - At;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-4f) _view.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            return false;
+        }, maxSeconds);
+        _game.Release(Key.W);
+    }
 }
