@@ -61,7 +61,10 @@ public static class DemoLevel
         });
         tap.SceneObject.SetActive(false);
 
-        var pop = canvas.CreateChild("DemoConmpletePop");
+        // Its own canvas, above the instruction pages, so its buttons are never under a page.
+        var popCanvas = UiKit.Canvas(scene, "DemoPopCanvas", sortOrder: 14).SceneObject;
+        popCanvas.Transform.SetParent(demo.Transform, keepWorldPose: false);
+        var pop = popCanvas.CreateChild("DemoConmpletePop");
         pop.Layer = Layers.UI;
         pop.AddScript<UiRect>().Fill();
         pop.AddScript<Image>().Color = Color.FromHex("#000000B0");
