@@ -22,8 +22,9 @@ public static class UiKit
     public static readonly Color Accent = Color.FromHex("#F2C45A");
 
     // The art is the same for every game in the process and never changes, so it is drawn once.
+    // Panels stretch far, so theirs is drawn large enough that the grain stays fine.
     static readonly Lazy<Sprite> PanelArt = new(() => UiSprites.Panel(new PanelStyle(
-        96, 22, Color.FromHex("#1D2029"), Color.FromHex("#121319"), PanelEdge, EdgeWidth: 2, Bevel: 0.35f, BevelWidth: 7, Noise: 0.6f, Seed: 3)));
+        256, 22, Color.FromHex("#1D2029"), Color.FromHex("#121319"), PanelEdge, EdgeWidth: 2, Bevel: 0.35f, BevelWidth: 7, Noise: 0.6f, Seed: 3)));
     static readonly Lazy<Sprite> PrimaryArt = new(() => UiSprites.Panel(new PanelStyle(
         96, 22, Color.FromHex("#9A2A26"), Color.FromHex("#5C1211"), ButtonEdge, EdgeWidth: 3, Bevel: 0.6f, BevelWidth: 8, Noise: 0.5f, Seed: 5)));
     static readonly Lazy<Sprite> SecondaryArt = new(() => UiSprites.Panel(new PanelStyle(
