@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightlight.Game.Art;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
 using Nightlight.Platform.Rendering;
 
 namespace Nightlight.Game.Scenes;
@@ -33,7 +34,10 @@ public static class ShowcaseScene
         Eyes(scene, new Vector3(-3.1f, 1.35f, 5.4f));
         Player(scene);
 
-        UiKit.Canvas(scene, "WidgetPanel");
+        // The widget panel sits small in the top-right corner, so the room stays in view.
+        var gallery = WidgetGallery.Build(UiKit.Canvas(scene, "WidgetPanel").SceneObject);
+        gallery.GetScript<UiRect>()!.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(1600, 900));
+        gallery.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
     }
 
     static SceneObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
