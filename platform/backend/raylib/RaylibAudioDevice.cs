@@ -22,6 +22,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; null (with the reason) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(out string? whyNot)
     {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
