@@ -35,7 +35,7 @@ internal sealed class AdOverlay
         _bannerObj = BannerStrip(_root, "AdBanner", new Vector2(0.5f, 1f), out _banner, out _bannerTitle, out _bannerTagline);
         _secondBannerObj = BannerStrip(_root, "AdSecondBanner", new Vector2(0.5f, 0f), out _secondBanner, out _secondTitle, out _secondTagline);
 
-        _fullScreen = Box(_root, "AdFullScreen", 0, 0, 1, 1, new Color(0f, 0f, 0f, 0.95f));
+        _fullScreen = Box(_root, "AdFullScreen", 0, 0, 1, 1, Color.Black);
         Label(_fullScreen, "AdBadge", 0.02f, 0.02f, 0.2f, 0.07f, "Ad", 30, TextAlign.UpperLeft, new Color(1, 1, 1, 0.6f));
         var frame = Box(_fullScreen, "AdPictureFrame", 0.2f, 0.08f, 0.8f, 0.66f, Color.Clear);
         _fullPicture = new Picture(frame, large: true);
@@ -82,6 +82,7 @@ internal sealed class AdOverlay
         }
         if (!ReferenceEquals(_fullShown, full)) ShowOn(_fullPicture, _title, _tagline, _fullShown = full);
         bool video = _ads.IsShowingRewardedVideo;
+        if (video) _fullPicture.Animate(_ads.FullScreenElapsed);
         _progressBar.SetActive(video);
         _progressFill.AnchorMax = new Vector2(_ads.VideoProgress, 1f);
         _note.Value = video ? "Watch to the end for your reward" : "";
@@ -152,7 +153,10 @@ internal sealed class AdOverlay
     {
         readonly Image _sky, _moon, _ground, _house, _roof1, _roof2, _roof3, _chimney, _window1, _window2, _door, _eyeL, _eyeR, _sign;
         readonly UiRect _moonRect;
+        readonly Text _signText;
         readonly bool _large;
+        HouseAd? _ad;
+        float _moonX;
 
         public Picture(SceneObject frame, bool large)
         {
@@ -173,14 +177,29 @@ internal sealed class AdOverlay
             _eyeL = Img(frame, "EyeL", 0.08f, 0.7f, 0.095f, 0.72f, large ? 4f : 1f);
             _eyeR = Img(frame, "EyeR", 0.11f, 0.7f, 0.125f, 0.72f, large ? 4f : 1f);
             _sign = Img(frame, "Sign", 0.6f, 0.5f, 0.92f, 0.78f, large ? 18f : 4f);
+            _signText = Label(_sign.SceneObject, "SignText", 0.05f, 0.1f, 0.95f, 0.9f, "", large ? 56f : 10f, TextAlign.MiddleCenter, Ink);
+        }
+
+        /// <summary>The "video": the moon drifts, the eyes in the garden blink, a window flickers.</summary>
+        public void Animate(float t)
+        {
+            if (_ad is null) return;
+            float x = _moonX - 0.02f * t;
+            _moonRect.AnchorMin = new Vector2(x, 0.08f + 0.01f * t);
+            _moonRect.AnchorMax = new Vector2(x + 0.14f, 0.32f + 0.01f * t);
+            bool blink = t % 2.3f < 0.15f;
+            _eyeL.Color = _eyeR.Color = blink ? Color.Clear : new Color(1f, 0.2f, 0.15f);
+            _window2.Color = t % 1.7f < 0.9f ? _ad.Glow : Ink * 2f;
         }
 
         public void Paint(HouseAd ad)
         {
             int h = ad.Title.Length;
+            _ad = ad;
+            _signText.Value = ad.Sign;
             _sky.Color = ad.Sky;
             _moon.Color = ad.Glow;
-            float mx = 0.62f + (h % 5) * 0.05f;
+            float mx = _moonX = 0.62f + (h % 5) * 0.05f;
             _moonRect.AnchorMin = new Vector2(mx, 0.08f);
             _moonRect.AnchorMax = new Vector2(mx + 0.14f, 0.32f);
             _ground.Color = ad.Sky * 0.45f;

@@ -193,12 +193,21 @@ public sealed class SimulatedAds : IAdService
         _overlay.Sync();
     }
 
+    string _countdown = "";
+    int _countdownKey = int.MinValue;
+
+    /// <summary>The countdown line; made again only when its number changes.</summary>
     internal string CountdownText()
     {
-        if (_mode == Mode.Interstitial)
-            return IsCloseButtonShown ? "" : $"Close in {MathF.Ceiling(InterstitialCloseDelay - _elapsed):0}";
-        if (_mode == Mode.RewardedVideo)
-            return $"Reward in {MathF.Ceiling(MathF.Max(0f, VideoLength - _elapsed)):0}";
-        return "";
+        int key = _mode switch
+        {
+            Mode.Interstitial when !IsCloseButtonShown => (int)MathF.Ceiling(InterstitialCloseDelay - _elapsed),
+            Mode.RewardedVideo => 10_000 + (int)MathF.Ceiling(MathF.Max(0f, VideoLength - _elapsed)),
+            _ => int.MinValue,
+        };
+        if (key == _countdownKey) return _countdown;
+        _countdownKey = key;
+        _countdown = key == int.MinValue ? "" : key >= 10_000 ? $"Reward in {key - 10_000}" : $"Close in {key}";
+        return _countdown;
     }
 }

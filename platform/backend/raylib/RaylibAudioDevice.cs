@@ -37,18 +37,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public string Name => "raylib";
     public bool IsSilent => false;
 
-    /// <summary>Voices that could not be made (an asset the device refused); they play nothing.</summary>
-    public int FailedVoices { get; private set; }
-
-    public IAudioVoice CreateVoice(AudioClip clip, bool streamed)
+    public IAudioVoice? CreateVoice(AudioClip clip, bool streamed)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         IAudioVoice? voice = streamed ? RaylibAudioStreamVoice.TryCreate(this, clip) : TryCreateSoundVoice(clip);
-        if (voice is null)
-        {
-            FailedVoices++;
-            return new Headless.SilentAudioDevice().CreateVoice(clip, streamed);
-        }
+        if (voice is null) return null;
         _voices.Add(voice);
         if (voice is RaylibAudioStreamVoice s) _streams.Add(s);
         return voice;
