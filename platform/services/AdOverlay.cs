@@ -29,7 +29,6 @@ internal sealed class AdOverlay
         _root.Layer = Layers.UI;
         var canvas = _root.AddScript<Canvas>();
         canvas.SortOrder = SimulatedAds.CanvasSortOrder;
-        _root.AddScript<SimulatedAdsDriver>().Ads = ads;
 
         // Standard banner along the bottom, second banner along the top.
         _bannerObj = BannerStrip(_root, "AdBanner", new Vector2(0.5f, 1f), out _banner, out _bannerTitle, out _bannerTagline);
@@ -66,6 +65,8 @@ internal sealed class AdOverlay
     public void Sync()
     {
         if (!_root.IsAlive) return;
+        // With nothing to show the canvas is off, so the game's UI is alone on screen.
+        _root.SetActive(_ads.IsBannerShown || _ads.IsSecondBannerShown || _ads.FullScreenAd is not null);
         _bannerObj.SetActive(_ads.IsBannerShown);
         if (_ads.IsBannerShown && !ReferenceEquals(_bannerShown, _ads.BannerAd))
             ShowOn(_banner, _bannerTitle, _bannerTagline, _bannerShown = _ads.BannerAd);

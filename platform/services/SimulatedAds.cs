@@ -16,7 +16,7 @@ public sealed class SimulatedAds : IAdService
 
     readonly GameHost _host;
     readonly Queue<Action> _callbacks = new();
-    readonly AdOverlay _overlay;
+    AdOverlay? _overlay;
     Mode _mode;
     float _elapsed;
     float _bannerElapsed;
@@ -28,7 +28,9 @@ public sealed class SimulatedAds : IAdService
         _host = host;
         _nextAd = (int)((uint)host.Options.Seed % (uint)HouseAd.All.Count);
         BannerAd = SecondBannerAd = HouseAd.All[0];
-        _overlay = new AdOverlay(this, host);
+        // Only the driver exists from the start; the widgets are built the first time an ad shows.
+        var driver = host.Scenes.Kept.Create("AdService");
+        driver.AddScript<SimulatedAdsDriver>().Ads = this;
     }
 
     /// <summary>Real seconds before an interstitial's close button appears.</summary>
@@ -190,7 +192,8 @@ public sealed class SimulatedAds : IAdService
         // One callback at a time: if a game handler throws, the rest still arrive next frame.
         int n = _callbacks.Count;
         for (int i = 0; i < n && _callbacks.Count > 0; i++) _callbacks.Dequeue()();
-        _overlay.Sync();
+        if (_overlay is null && (IsBannerShown || IsSecondBannerShown || IsShowingFullScreen)) _overlay = new AdOverlay(this, _host);
+        _overlay?.Sync();
     }
 
     string _countdown = "";

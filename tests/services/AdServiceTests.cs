@@ -154,6 +154,11 @@ public class AdServiceTests
         game.Step();
         Assert.Null(game.Find("AdBanner"));
         Assert.True(game.FindOrFail("AdSecondBanner").ActiveInHierarchy);
+
+        // With no ad up the ads' canvas is off.
+        ads.HideSecondBanner();
+        game.Step();
+        Assert.DoesNotContain(canvas, game.Host.Ui.Canvases);
     }
 
     [Fact]
@@ -161,6 +166,6 @@ public class AdServiceTests
     {
         using var game = Start(noAds: true);
         Assert.Null(game.Host.Ads);
-        Assert.Null(game.Host.Scenes.FindByName("AdOverlay", includeInactive: true));
+        Assert.Null(game.Host.Scenes.FindByName("AdService", includeInactive: true));
     }
 }

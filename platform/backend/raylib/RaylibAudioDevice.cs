@@ -14,6 +14,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 {
     readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     readonly List<RaylibAudioStreamVoice> _streams = new();
+    readonly List<RaylibAudioSoundVoice> _memoryVoices = new();
     readonly List<IAudioVoice> _voices = new();
     bool _disposed;
 
@@ -44,6 +45,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (voice is null) return null;
         _voices.Add(voice);
         if (voice is RaylibAudioStreamVoice s) _streams.Add(s);
+        if (voice is RaylibAudioSoundVoice o) _memoryVoices.Add(o);
         return voice;
     }
 
@@ -69,11 +71,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         _voices.Remove(voice);
         if (voice is RaylibAudioStreamVoice s) _streams.Remove(s);
+        if (voice is RaylibAudioSoundVoice o) _memoryVoices.Remove(o);
     }
 
     public void Update()
     {
         for (int i = 0; i < _streams.Count; i++) _streams[i].Feed();
+        for (int i = 0; i < _memoryVoices.Count; i++) _memoryVoices[i].RestartIfLoopEnded();
     }
 
     public void Dispose()
