@@ -23,8 +23,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; null (with the reason) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(out string? whyNot)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Our own line says when there is no device; raylib's warning would repeat it.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             whyNot = "no sound device could be opened";
