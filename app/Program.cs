@@ -55,6 +55,8 @@ using var host = new GameHost(new GameHostOptions
     Log = log,
 });
 
+GameSetup.Attach(host);
+
 host.Loop.InputPolled += () =>
 {
     if (host.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreen();

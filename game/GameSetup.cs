@@ -7,4 +7,10 @@ namespace Nightlight.Game;
 public static class GameSetup
 {
     public static SceneCatalogue CreateBuildList() => BuildList.Create();
+
+    /// <summary>Binds the game's static wrappers to a freshly made host (one running game per process).</summary>
+    public static void Attach(GameHost host)
+    {
+        LevelPlay.G_Analytics.Service = host.Analytics;
+    }
 }

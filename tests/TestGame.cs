@@ -56,6 +56,7 @@ public sealed class TestGame : IDisposable
             Log = log,
             RethrowScriptErrors = true,
         });
+        Nightlight.Game.GameSetup.Attach(host);
         host.Device.ForcedReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         host.Scenes.LoadNow(sceneName);
         return new TestGame(host, backend, dir);

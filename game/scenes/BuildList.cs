@@ -14,5 +14,6 @@ public static class BuildList
         .Add(SceneNames.BoySelection, s => PlaceholderScenes.CharacterStore(s, PlayerType.Boy))
         .Add(SceneNames.GirlSelection, s => PlaceholderScenes.CharacterStore(s, PlayerType.Girl))
         .Add(SceneNames.LevelSelection, PlaceholderScenes.LevelSelection)
-        .Add(SceneNames.GamePlay, PlaceholderScenes.GamePlay);
+        .Add(SceneNames.GamePlay, GamePlayScene.Build)
+        .Add("Showcase", ShowcaseScene.Build);
 }

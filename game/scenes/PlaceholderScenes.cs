@@ -102,14 +102,6 @@ public static class PlaceholderScenes
         UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => scene.Host.Scenes.Load(SceneNames.GenderSelection), primary: false);
     }
 
-    public static void GamePlay(Scene scene)
-    {
-        var canvas = Screen(scene, "Game Play", "The house is quiet. For now.");
-        UiKit.Button(canvas, "RetryBtn", "Retry", Center, new Vector2(-220, 60), () => scene.Host.Scenes.Load(SceneNames.GamePlay), primary: false);
-        UiKit.Button(canvas, "MenuBtn", "Menu", Center, new Vector2(220, 60), () => scene.Host.Scenes.Load(SceneNames.MainMenu));
-        LoadingPanel(scene, canvas);
-    }
-
     /// <summary>The by-position loading screen: its panel, title image and the online ad picture.</summary>
     public static Loading LoadingPanel(Scene scene, SceneObject canvas)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
 
 namespace Nightlight.Platform.Backend;
 
@@ -11,6 +12,16 @@ public interface IGraphics2D
     void FillRoundedRect(RectF rect, float radius, Color color);
 
     void DrawRectOutline(RectF rect, float thickness, float radius, Color color);
+
+    /// <summary>Draws part of a sprite (source in the sprite's pixels, top row 0) stretched over a rectangle, tinted.</summary>
+    void DrawSprite(Sprite sprite, RectF dest, RectF source, Color tint);
+
+    /// <summary>
+    /// Draws the pie slice of a sprite (or of a plain colour when the sprite is null) that starts at
+    /// an angle and sweeps through another, both in degrees clockwise from straight up, around the
+    /// rectangle's centre; a negative sweep runs anticlockwise.
+    /// </summary>
+    void DrawRadial(Sprite? sprite, RectF dest, float startDegrees, float sweepDegrees, Color tint);
 
     /// <summary>Size of a text block (lines split at \n) in the bundled font.</summary>
     Vector2 MeasureText(string text, float size);

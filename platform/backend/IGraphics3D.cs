@@ -1,8 +1,29 @@
+using System.Numerics;
+using Nightlight.Platform.Rendering;
+
 namespace Nightlight.Platform.Backend;
 
-/// <summary>World drawing: meshes through the lighting shader, seen by a camera.</summary>
-public interface IGraphics3D
+/// <summary>
+/// World drawing: meshes through the lighting shader, seen by a camera. A world frame is
+/// <see cref="BeginWorld"/>, passes in order (<see cref="SetPass"/>) with their draws, then <see cref="EndWorld"/>.
+/// Debug lines (<see cref="IDebugLines.Line"/>) are drawn in the current pass.
+/// </summary>
+public interface IGraphics3D : IDebugLines
 {
-    /// <summary>Clears colour and depth for the next world pass.</summary>
-    void Clear(Rendering.Color color);
+    /// <summary>Clears colour and depth (a frame with no camera).</summary>
+    void Clear(Color color);
+
+    /// <summary>Starts a camera's view: clears, draws the sky, sets matrices, lights and fog.</summary>
+    void BeginWorld(WorldFrame frame);
+
+    void SetPass(RenderPass pass);
+
+    /// <summary>Draws a mesh at a world matrix (System.Numerics order) with a material.</summary>
+    void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world);
+
+    /// <summary>Draws unlit, fogged triangles (three vertices each) in world space.</summary>
+    void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive);
+
+    /// <summary>Ends the view; with a pass material, draws the image to the screen through its full-screen shader.</summary>
+    void EndWorld(Material? fullScreenPass);
 }

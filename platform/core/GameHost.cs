@@ -29,6 +29,10 @@ public sealed class GameHostOptions
 
     /// <summary>The sound device (the host disposes it); null runs silent.</summary>
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Builds the advertising service (tests put a recorder here); the simulated one when unset.</summary>
+    public Func<GameHost, IAdService>? Ads { get; init; }
+
     public TextWriter? LogOutput { get; init; } = Console.Out;
     public Log? Log { get; init; }
 
@@ -67,7 +71,7 @@ public sealed class GameHost : IDisposable
         Analytics = new AnalyticsService(options.DataDir, Log);
         Device = new DeviceService(options.Offline, Backend, Clock, Log);
         Scenes = new SceneManager(this, options.Catalogue);
-        Ads = options.NoAds ? null : new SimulatedAds(this);
+        Ads = options.NoAds ? null : options.Ads?.Invoke(this) ?? new SimulatedAds(this);
         Loop = new GameLoop(this);
     }
 

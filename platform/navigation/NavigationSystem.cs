@@ -1,11 +1,26 @@
+using System.Numerics;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Physics;
 
 namespace Nightlight.Platform.Navigation;
 
-/// <summary>The navigation mesh of the current scene and the agents that walk it.</summary>
+/// <summary>
+/// The navigation mesh of the loaded scenes and the queries agents make on it. The mesh is built
+/// from the scenes' static colliders the first time it is needed after a scene has loaded, and
+/// again on <see cref="Rebuild"/>.
+/// </summary>
 public sealed class NavigationSystem
 {
     readonly GameHost _host;
+    readonly NavGeometry _geometry = new();
+    readonly List<SceneObject> _walk = new();
+    readonly List<Collider> _colliders = new();
+    NavBuildSettings _settings = new();
+    NavMesh? _mesh;
+    Scene? _builtFor;
+    bool _dirty = true;
+    NavGeometry? _customGeometry;
+    bool _subscribed;
 
     internal NavigationSystem(GameHost host) => _host = host;
 
@@ -14,6 +29,184 @@ public sealed class NavigationSystem
 
     internal GameHost Host => _host;
 
+    /// <summary>The agent the mesh is built for; changing it rebuilds the mesh when next needed.</summary>
+    public NavBuildSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            value.Validate();
+            _settings = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Counts builds, so agents notice a new mesh and find their paths again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The current mesh, built first if the scene changed; null only before anything is loaded.</summary>
+    public NavMesh? Mesh
+    {
+        get
+        {
+            EnsureBuilt();
+            return _mesh;
+        }
+    }
+
+    /// <summary>Builds the mesh again from the static colliders of the loaded scenes.</summary>
+    public void Rebuild()
+    {
+        _customGeometry = null;
+        _geometry.Clear();
+        if (_host.Scenes.HasActiveScene) Gather(_host.Scenes.ActiveScene, _geometry);
+        Gather(_host.Scenes.Kept, _geometry);
+        Install(NavMeshBuilder.Build(_geometry, _settings));
+        _builtFor = _host.Scenes.HasActiveScene ? _host.Scenes.ActiveScene : null;
+    }
+
+    /// <summary>Uses a mesh built from the given geometry instead of the scenes' colliders, until the next load or <see cref="Rebuild"/>.</summary>
+    public NavMesh Build(NavGeometry geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var mesh = NavMeshBuilder.Build(geometry, _settings);
+        Install(mesh);
+        _customGeometry = geometry;
+        _builtFor = _host.Scenes.HasActiveScene ? _host.Scenes.ActiveScene : null;
+        return mesh;
+    }
+
+    /// <summary>Builds a mesh from geometry without installing it.</summary>
+    public static NavMesh BuildMesh(NavGeometry geometry, NavBuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(settings);
+        return NavMeshBuilder.Build(geometry, settings);
+    }
+
+    /// <inheritdoc cref="NavMesh.FindPath"/>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        var mesh = Mesh;
+        if (mesh is not null) return mesh.FindPath(from, to, corners);
+        corners.Clear();
+        return false;
+    }
+
+    /// <inheritdoc cref="NavMesh.SamplePosition"/>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 nearest)
+    {
+        var mesh = Mesh;
+        if (mesh is not null) return mesh.SamplePosition(position, maxDistance, out nearest);
+        nearest = position;
+        return false;
+    }
+
+    /// <inheritdoc cref="NavMesh.Raycast"/>
+    public bool Raycast(Vector3 from, Vector3 to, out Vector3 hit)
+    {
+        var mesh = Mesh;
+        if (mesh is not null) return mesh.Raycast(from, to, out hit);
+        hit = from;
+        return true;
+    }
+
     /// <summary>Draws the mesh's triangle edges (called by the renderer while <see cref="DebugDraw"/> is on).</summary>
-    internal void DrawDebug(Backend.IDebugLines lines) { _ = lines; }
+    internal void DrawDebug(Backend.IDebugLines lines) => Mesh?.DrawDebug(lines);
+
+    void Install(NavMesh mesh)
+    {
+        _mesh = mesh;
+        _dirty = false;
+        Version++;
+    }
+
+    void EnsureBuilt()
+    {
+        var scenes = _host.Scenes;
+        if (scenes is null) return; // the host is still being put together
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            scenes.SceneLoaded += OnSceneLoaded;
+        }
+        if (_customGeometry is not null)
+        {
+            if (_dirty) Install(NavMeshBuilder.Build(_customGeometry, _settings));
+            return;
+        }
+        var active = scenes.HasActiveScene ? scenes.ActiveScene : null;
+        if (_dirty || active != _builtFor || _mesh is null) Rebuild();
+    }
+
+    void OnSceneLoaded(Scene scene)
+    {
+        // Agents of the new scene may already have built it while the scene was being set up.
+        if (_builtFor != scene || _customGeometry is not null) _dirty = true;
+        _customGeometry = null;
+    }
+
+    /// <summary>The static level geometry of one scene: solid colliders not moved by a body script.</summary>
+    internal void Gather(Scene scene, NavGeometry into)
+    {
+        _walk.Clear();
+        scene.Walk(_walk, includeInactive: false);
+        foreach (var obj in _walk)
+        {
+            _colliders.Clear();
+            obj.GetScripts(_colliders);
+            if (_colliders.Count == 0 || !obj.ActiveInHierarchy) continue;
+            if (obj.GetScriptInParent<IBody>() is not null) continue;
+            var world = obj.Transform.WorldMatrix;
+            foreach (var c in _colliders)
+            {
+                if (c.IsTrigger || !c.Enabled) continue;
+                switch (c)
+                {
+                    case BoxCollider box:
+                        into.AddBox(world, box.Center, box.Size);
+                        break;
+                    case MeshCollider mc:
+                        AddMesh(mc, world, into);
+                        break;
+                    case SphereCollider sphere:
+                        AddBounds(world, sphere.Center, new Vector3(sphere.Radius * 2f), into);
+                        break;
+                    case CapsuleCollider capsule:
+                        AddBounds(world, capsule.Center, new Vector3(capsule.Radius * 2f, MathF.Max(capsule.Height, capsule.Radius * 2f), capsule.Radius * 2f), into);
+                        break;
+                }
+            }
+        }
+    }
+
+    static void AddMesh(MeshCollider mc, Matrix4x4 world, NavGeometry into)
+    {
+        var v = mc.Vertices;
+        var idx = mc.Indices;
+        if (idx.Length % 3 != 0) throw new ArgumentException($"mesh collider '{mc.SceneObject.Name}' has {idx.Length} indices, not a multiple of 3");
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            if ((uint)idx[i] >= (uint)v.Length || (uint)idx[i + 1] >= (uint)v.Length || (uint)idx[i + 2] >= (uint)v.Length)
+                throw new ArgumentException($"mesh collider '{mc.SceneObject.Name}' index out of range at {i} (it has {v.Length} vertices)");
+            into.AddTriangle(Vector3.Transform(v[idx[i]], world), Vector3.Transform(v[idx[i + 1]], world), Vector3.Transform(v[idx[i + 2]], world));
+        }
+    }
+
+    // Round shapes stand in as their world-aligned bounds: they block, and nobody walks on a ball.
+    static void AddBounds(Matrix4x4 world, Vector3 center, Vector3 size, NavGeometry into)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = center + new Vector3((i & 1) != 0 ? 0.5f : -0.5f, (i & 2) != 0 ? 0.5f : -0.5f, (i & 4) != 0 ? 0.5f : -0.5f) * size;
+            var w = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        Span<Vector2> foot = stackalloc Vector2[] { new(min.X, min.Z), new(max.X, min.Z), new(max.X, max.Z), new(min.X, max.Z) };
+        into.AddPrism(foot, min.Y, max.Y);
+    }
 }

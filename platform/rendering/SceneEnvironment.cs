@@ -24,5 +24,11 @@ public sealed class SceneEnvironment
     public Color? SkyTop { get; set; }
     public Color? SkyHorizon { get; set; }
 
+    /// <summary>
+    /// Sky drawn as a gradient: its main colour at the top, its "_HorizonColor" at the horizon (the
+    /// main colour when it has none). Takes the place of <see cref="SkyTop"/> and <see cref="SkyHorizon"/>.
+    /// </summary>
+    public Material? SkyMaterial { get; set; }
+
     public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.22f);
 }

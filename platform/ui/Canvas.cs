@@ -35,22 +35,26 @@ public sealed class Canvas : SceneScript
         float lh = MathF.Log2(sh / ReferenceResolution.Y);
         Scale = MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
         Rect = new RectF(0, 0, sw / Scale, sh / Scale);
-        foreach (var c in Transform.Children)
-            LayoutSubtree(c.SceneObject, Rect);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            LayoutSubtree(children[i].SceneObject, Rect, new Vector2(Scale), Vector2.Zero);
     }
 
-    void LayoutSubtree(SceneObject o, RectF parent)
+    static void LayoutSubtree(SceneObject o, RectF parent, Vector2 scale, Vector2 offset)
     {
         if (!o.ActiveSelf) return;
         var r = o.GetScript<UiRect>();
         var rect = parent;
         if (r is not null)
         {
-            r.Layout(parent, Scale);
+            r.Layout(parent, scale, offset);
             rect = r.Rect;
+            scale = r.ScreenScale;
+            offset = r.Offset;
         }
-        foreach (var c in o.Transform.Children)
-            LayoutSubtree(c.SceneObject, rect);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            LayoutSubtree(children[i].SceneObject, rect, scale, offset);
     }
 
     /// <summary>Converts a point in screen pixels to this canvas's reference pixels.</summary>

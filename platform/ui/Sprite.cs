@@ -29,5 +29,20 @@ public sealed class Sprite
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Edges kept unstretched when a sliced image draws the sprite larger (pixels).</summary>
+    public SpriteBorder Border
+    {
+        get => _border;
+        set
+        {
+            if (value.Left < 0 || value.Top < 0 || value.Right < 0 || value.Bottom < 0
+                || value.Left + value.Right > Width || value.Top + value.Bottom > Height)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"border does not fit sprite '{Name}' ({Width}×{Height})");
+            _border = value;
+        }
+    }
+
+    SpriteBorder _border;
+
     public override string ToString() => Name;
 }

@@ -11,13 +11,23 @@ public enum TextAlign
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>A block of text in the bundled font, aligned in its rectangle and wrapped at word breaks.</summary>
+/// <summary>
+/// A block of text in the bundled font, aligned in its rectangle, broken at line breaks and
+/// wrapped at word breaks; with <see cref="BestFit"/> it shrinks to fit its rectangle.
+/// </summary>
 public sealed class Text : UiGraphic
 {
     string _value = "";
-    string? _wrappedFor;
-    float _wrappedWidth = -1, _wrappedSize = -1;
-    string _wrapped = "";
+    float _fontSize = 36;
+    float _minFontSize = 10;
+
+    // The laid-out lines, kept until the text, the box or the size changes.
+    string? _laidFor;
+    float _laidWidth = -1, _laidHeight = -1, _laidScale = -1, _laidFontSize = -1;
+    bool _laidWrap, _laidFit;
+    string[] _lines = [];
+    float[] _lineWidths = [];
+    float _lineHeight, _drawSize;
 
     public Text() => RaycastTarget = false;
 
@@ -27,49 +37,116 @@ public sealed class Text : UiGraphic
         set => _value = value ?? "";
     }
 
-    /// <summary>Font size in reference pixels.</summary>
-    public float FontSize { get; set; } = 36;
+    /// <summary>Font size in reference pixels (the largest size when best fit is on).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "font size must be above 0");
+    }
 
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
     /// <summary>Wrap at word breaks to the rectangle's width (line breaks in the text always break).</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => _minFontSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "font size must be above 0");
+    }
+
+    /// <summary>Extra reference pixels between lines.</summary>
+    public float LineSpacing { get; set; } = 2f;
+
+    /// <summary>The font size used at the last draw, in reference pixels (differs from <see cref="FontSize"/> under best fit).</summary>
+    public float ShownFontSize { get; private set; }
+
+    /// <summary>The lines as last drawn, after wrapping.</summary>
+    public IReadOnlyList<string> ShownLines => _lines;
+
     protected internal override void Draw(IGraphics2D g, float scale)
     {
         if (_value.Length == 0) return;
         var r = RectTransform.ScreenRect;
-        float size = FontSize * scale;
-        var shown = Wrap ? WrapTo(g, r.Width, size) : _value;
-        var lines = shown.Split('\n');
-        float lineH = g.MeasureText("Ag", size).Y + 2f;
-        float blockH = lines.Length * lineH - 2f;
+        LayOut(g, r.Width, r.Height, scale);
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
+        float blockH = _lines.Length * _lineHeight - LineSpacing * scale;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockH) / 2f, _ => r.Bottom - blockH };
         var c = DrawColor;
-        foreach (var line in lines)
+        for (int i = 0; i < _lines.Length; i++)
         {
-            float w = g.MeasureText(line, size).X;
+            float w = _lineWidths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.Right - w };
-            g.DrawText(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, c);
-            y += lineH;
+            if (_lines[i].Length > 0) g.DrawText(_lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), _drawSize, c);
+            y += _lineHeight;
         }
     }
 
-    string WrapTo(IGraphics2D g, float width, float size)
+    void LayOut(IGraphics2D g, float width, float height, float scale)
     {
-        if (ReferenceEquals(_wrappedFor, _value) && _wrappedWidth == width && _wrappedSize == size) return _wrapped;
-        var sb = new StringBuilder();
-        foreach (var paragraph in _value.Split('\n'))
+        if (ReferenceEquals(_laidFor, _value) && _laidWidth == width && _laidHeight == height && _laidScale == scale
+            && _laidFontSize == _fontSize && _laidWrap == Wrap && _laidFit == BestFit) return;
+        _laidFor = _value;
+        _laidWidth = width;
+        _laidHeight = height;
+        _laidScale = scale;
+        _laidFontSize = _fontSize;
+        _laidWrap = Wrap;
+        _laidFit = BestFit;
+
+        float size = _fontSize;
+        if (BestFit)
         {
-            if (sb.Length > 0) sb.Append('\n');
-            var line = new StringBuilder();
+            // Largest whole size that fits, found by halving the range.
+            float lo = MathF.Min(_minFontSize, _fontSize), hi = _fontSize;
+            if (!Fits(g, hi, width, height, scale))
+            {
+                while (hi - lo > 0.5f)
+                {
+                    float mid = (lo + hi) / 2f;
+                    if (Fits(g, mid, width, height, scale)) lo = mid; else hi = mid;
+                }
+                size = MathF.Floor(lo);
+                if (size < 1f) size = lo;
+            }
+        }
+        ShownFontSize = size;
+        _drawSize = size * scale;
+        _lines = Break(g, _drawSize, width);
+        _lineWidths = new float[_lines.Length];
+        for (int i = 0; i < _lines.Length; i++) _lineWidths[i] = g.MeasureText(_lines[i], _drawSize).X;
+        _lineHeight = g.MeasureText("Ag", _drawSize).Y + LineSpacing * scale;
+    }
+
+    bool Fits(IGraphics2D g, float size, float width, float height, float scale)
+    {
+        float px = size * scale;
+        var lines = Break(g, px, width);
+        float lineH = g.MeasureText("Ag", px).Y + LineSpacing * scale;
+        if (lines.Length * lineH - LineSpacing * scale > height) return false;
+        foreach (var l in lines)
+            if (g.MeasureText(l, px).X > width) return false;
+        return true;
+    }
+
+    string[] Break(IGraphics2D g, float size, float width)
+    {
+        var paragraphs = _value.Split('\n');
+        if (!Wrap) return paragraphs;
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var paragraph in paragraphs)
+        {
+            line.Clear();
             foreach (var word in paragraph.Split(' '))
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && g.MeasureText(candidate, size).X > width)
                 {
-                    sb.Append(line).Append('\n');
+                    lines.Add(line.ToString());
                     line.Clear().Append(word);
                 }
                 else
@@ -77,12 +154,8 @@ public sealed class Text : UiGraphic
                     line.Clear().Append(candidate);
                 }
             }
-            sb.Append(line);
+            lines.Add(line.ToString());
         }
-        _wrapped = sb.ToString();
-        _wrappedFor = _value;
-        _wrappedWidth = width;
-        _wrappedSize = size;
-        return _wrapped;
+        return lines.ToArray();
     }
 }

@@ -22,6 +22,9 @@ public abstract class UiGraphic : SceneScript
 
     internal float GroupAlpha { get; set; } = 1f;
 
+    /// <summary>Kept from drawing and from the pointer (a toggle's checkmark while it is off).</summary>
+    internal bool Hidden { get; set; }
+
     protected Color DrawColor
     {
         get

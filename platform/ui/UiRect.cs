@@ -6,7 +6,9 @@ namespace Nightlight.Platform.Ui;
 
 /// <summary>
 /// The rectangle of a UI element, laid out inside its parent's rectangle. Units are the canvas's
-/// reference pixels; anchors and pivot run 0..1 from the top left (y down).
+/// reference pixels; anchors and pivot run 0..1 from the top left (y down). The object's
+/// <c>Transform.LocalScale</c> (x and y) scales the element and everything under it about its
+/// pivot, for drawing and for the pointer alike, so scale tweens and animations work on UI.
 /// </summary>
 public sealed class UiRect : SceneScript
 {
@@ -23,11 +25,20 @@ public sealed class UiRect : SceneScript
     /// <summary>Size beyond the anchors' span (the plain size when both anchors meet).</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    /// <summary>The rectangle in reference pixels, as of the last layout.</summary>
+    /// <summary>The rectangle in its parent's reference pixels, before any scale, as of the last layout.</summary>
     public RectF Rect { get; internal set; }
 
-    /// <summary>The rectangle in screen pixels, as of the last layout.</summary>
+    /// <summary>The rectangle in screen pixels, every scale applied, as of the last layout.</summary>
     public RectF ScreenRect { get; internal set; }
+
+    /// <summary>Screen pixels per reference pixel of this element: the canvas scale times every local scale above.</summary>
+    public Vector2 ScreenScale { get; internal set; } = Vector2.One;
+
+    /// <summary>The smaller of the two screen scales (for sizes that stay round: fonts, corner radii).</summary>
+    public float UniformScale => MathF.Min(MathF.Abs(ScreenScale.X), MathF.Abs(ScreenScale.Y));
+
+    // Screen = reference * ScreenScale + _offset.
+    Vector2 _offset;
 
     public Vector2 Size
     {
@@ -57,7 +68,13 @@ public sealed class UiRect : SceneScript
         return this;
     }
 
-    internal void Layout(RectF parent, float scale)
+    /// <summary>Converts a screen point to this element's reference pixels (the frame <see cref="Rect"/> is in).</summary>
+    public Vector2 ScreenToLocal(Vector2 screen) =>
+        new((screen.X - _offset.X) / NonZero(ScreenScale.X), (screen.Y - _offset.Y) / NonZero(ScreenScale.Y));
+
+    static float NonZero(float v) => MathF.Abs(v) < 1e-12f ? 1e-12f : v;
+
+    internal void Layout(RectF parent, Vector2 parentScale, Vector2 parentOffset)
     {
         float ax0 = parent.X + AnchorMin.X * parent.Width;
         float ay0 = parent.Y + AnchorMin.Y * parent.Height;
@@ -68,6 +85,18 @@ public sealed class UiRect : SceneScript
         float px = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X;
         float py = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y;
         Rect = new RectF(px - Pivot.X * w, py - Pivot.Y * h, w, h);
-        ScreenRect = new RectF(Rect.X * scale, Rect.Y * scale, Rect.Width * scale, Rect.Height * scale);
+
+        // Scaling about the pivot P: p' = P + (p - P) * s, then the parent's own mapping.
+        var ls = Transform.LocalScale;
+        var s = new Vector2(ls.X, ls.Y);
+        var pivot = new Vector2(px, py);
+        ScreenScale = parentScale * s;
+        _offset = parentOffset + parentScale * pivot * (Vector2.One - s);
+
+        float x0 = Rect.X * ScreenScale.X + _offset.X, x1 = Rect.Right * ScreenScale.X + _offset.X;
+        float y0 = Rect.Y * ScreenScale.Y + _offset.Y, y1 = Rect.Bottom * ScreenScale.Y + _offset.Y;
+        ScreenRect = new RectF(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
     }
+
+    internal Vector2 Offset => _offset;
 }

@@ -7,29 +7,38 @@ using Nightlight.Platform.Rendering;
 namespace Nightlight.Platform.Ui;
 
 /// <summary>
-/// Lays out every canvas, routes the pointer, keyboard and gamepad to buttons (hover, press,
-/// click, focus navigation) and draws the UI over the world.
+/// Lays out every canvas, routes the pointer, keyboard and gamepad to controls (hover, press,
+/// drag, click, focus navigation) and draws the UI over the world.
 /// </summary>
+/// <remarks>
+/// Hit testing: the topmost graphic under the pointer that is a raycast target wins (later
+/// canvases and later siblings lie on top); a group that does not block raycasts lets the
+/// pointer through its whole branch; a group that is not interactable still blocks the pointer
+/// but none of its controls react or take focus. Walks are by index, so a steady frame allocates nothing.
+/// </remarks>
 public sealed class UiSystem
 {
     readonly GameHost _host;
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _sorted = new();
-    readonly List<UiGraphic> _graphics = new();
-    readonly List<Button> _buttons = new();
+    readonly List<Selectable> _selectables = new();
     readonly List<SceneObject> _hitCandidates = new();
-    Button? _pressed;
-    Button? _hovered;
+    Selectable? _pressed;
+    Selectable? _hovered;
+    Vector2 _lastPointer;
     bool _keyboardFocusVisible;
 
     internal UiSystem(GameHost host) => _host = host;
 
-    /// <summary>The button with keyboard / gamepad focus, if any.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>The control with keyboard / gamepad focus, if any.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>Whether the focus outline shows (keyboard or gamepad moved the focus last).</summary>
+    public bool FocusVisible => Focused is not null && _keyboardFocusVisible;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The outline drawn around the focused button.</summary>
+    /// <summary>The outline drawn around the focused control.</summary>
     public Color FocusColor { get; set; } = new(0.95f, 0.78f, 0.35f);
 
     internal void Register(Canvas c)
@@ -43,24 +52,25 @@ public sealed class UiSystem
         if (Focused is not null && !Focused.IsActiveAndEnabled) Focused = null;
     }
 
-    public void SetFocus(Button? b)
+    /// <summary>Gives a control the keyboard focus (shown with an outline); null clears it.</summary>
+    public void SetFocus(Selectable? s)
     {
-        Focused = b;
-        _keyboardFocusVisible = b is not null;
+        Focused = s;
+        _keyboardFocusVisible = s is not null;
     }
 
     /// <summary>Lays out all canvases for the current screen size.</summary>
     public void Layout()
     {
         SortCanvases();
-        foreach (var c in _sorted) c.Layout(_host.Backend.ScreenWidth, _host.Backend.ScreenHeight);
+        for (int i = 0; i < _sorted.Count; i++) _sorted[i].Layout(_host.Backend.ScreenWidth, _host.Backend.ScreenHeight);
     }
 
     void SortCanvases()
     {
         _sorted.Clear();
-        foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled) _sorted.Add(c);
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].IsActiveAndEnabled) _sorted.Add(_canvases[i]);
         // Stable by registration order within one sort order.
         for (int i = 1; i < _sorted.Count; i++)
         {
@@ -71,31 +81,48 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Runs once a frame after input is polled: hover, press, click and focus moves.</summary>
+    /// <summary>Runs once a frame after input is polled: hover, press, drag, click and focus moves.</summary>
     internal void Update()
     {
         Layout();
         var input = _host.Input;
-        CollectButtons();
-        if (Focused is not null && (!Focused.IsActiveAndEnabled || !Focused.SceneObject.IsAlive)) Focused = null;
+        CollectSelectables();
+        if (Focused is not null && (!Focused.SceneObject.IsAlive || !Focused.IsInteractable())) Focused = null;
 
-        var hit = HitTest(input.MousePosition);
-        var hoveredButton = hit?.GetScriptInParent<Button>();
-        if (hoveredButton is not null && !hoveredButton.IsActiveAndEnabled) hoveredButton = null;
+        var pointer = input.MousePosition;
+        var hit = HitTest(pointer);
+        var hovered = hit?.GetScriptInParent<Selectable>();
+        if (hovered is not null && !hovered.IsInteractable()) hovered = null;
         input.PointerOverUi = hit is not null;
 
         if (input.MouseDelta != Vector2.Zero) _keyboardFocusVisible = false;
-        if (_hovered != hoveredButton)
+        if (_hovered != hovered)
         {
             if (_hovered is not null) _hovered.IsHovered = false;
-            _hovered = hoveredButton;
+            _hovered = hovered;
         }
         if (_hovered is not null) _hovered.IsHovered = true;
 
+        if (_pressed is not null && !_pressed.IsInteractable())
+        {
+            _pressed.IsPressed = false;
+            _pressed = null;
+        }
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            _pressed = hoveredButton is { Interactable: true } ? hoveredButton : null;
-            if (_pressed is not null) _pressed.IsPressed = true;
+            _pressed = hovered;
+            if (_pressed is not null)
+            {
+                _pressed.IsPressed = true;
+                // Pressing a control gives it the (unshown) focus, so the keys reach the slider just grabbed.
+                Focused = _pressed;
+                _keyboardFocusVisible = false;
+                _pressed.PointerDown(pointer);
+            }
+        }
+        else if (_pressed is not null && input.GetMouseButton(MouseButton.Left) && pointer != _lastPointer)
+        {
+            _pressed.PointerDrag(pointer);
         }
         if (input.GetMouseButtonUp(MouseButton.Left))
         {
@@ -104,9 +131,10 @@ public sealed class UiSystem
             if (p is not null)
             {
                 p.IsPressed = false;
-                if (p == hoveredButton) p.Click();
+                p.PointerUp(pointer, p == hovered);
             }
         }
+        _lastPointer = pointer;
 
         Navigate(input);
         ApplyTints();
@@ -114,7 +142,7 @@ public sealed class UiSystem
 
     void Navigate(Input.Input input)
     {
-        if (_buttons.Count == 0) return;
+        if (_selectables.Count == 0) return;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) { MoveFocusInOrder(shift ? -1 : 1); return; }
 
@@ -126,57 +154,78 @@ public sealed class UiSystem
         if (dir != Vector2.Zero)
         {
             if (Focused is null) MoveFocusInOrder(1);
+            else if (dir.X != 0 && Focused.MoveHorizontally((int)dir.X)) _keyboardFocusVisible = true;
             else MoveFocusSpatially(dir);
             return;
         }
 
         bool submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.FaceDown);
-        if (submit && Focused is not null && _keyboardFocusVisible) Focused.Click();
+        if (submit && Focused is not null && _keyboardFocusVisible) Focused.Submit();
     }
 
     void MoveFocusInOrder(int step)
     {
-        var usable = _buttons.FindAll(b => b.Interactable);
-        if (usable.Count == 0) return;
-        int i = Focused is null ? (step > 0 ? -1 : 0) : usable.IndexOf(Focused);
-        i = ((i + step) % usable.Count + usable.Count) % usable.Count;
-        SetFocus(usable[i]);
+        int count = 0, at = -1;
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            if (!_selectables[i].IsInteractable()) continue;
+            if (_selectables[i] == Focused) at = count;
+            count++;
+        }
+        if (count == 0) return;
+        int next = at < 0 ? (step > 0 ? 0 : count - 1) : ((at + step) % count + count) % count;
+        for (int i = 0, k = 0; i < _selectables.Count; i++)
+        {
+            if (!_selectables[i].IsInteractable()) continue;
+            if (k++ == next) { SetFocus(_selectables[i]); return; }
+        }
     }
 
     void MoveFocusSpatially(Vector2 dir)
     {
         var from = CenterOf(Focused!);
-        Button? best = null;
+        Selectable? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in _buttons)
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            if (b == Focused || !b.Interactable) continue;
-            var d = CenterOf(b) - from;
+            var s = _selectables[i];
+            if (s == Focused || !s.IsInteractable()) continue;
+            var d = CenterOf(s) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            if (score < bestScore) { bestScore = score; best = s; }
         }
         if (best is not null) SetFocus(best);
+        else _keyboardFocusVisible = true;
     }
 
-    static Vector2 CenterOf(Button b) => b.RectTransform?.ScreenRect.Center ?? Vector2.Zero;
+    static Vector2 CenterOf(Selectable s) => s.RectTransform?.ScreenRect.Center ?? Vector2.Zero;
 
-    void CollectButtons()
+    void CollectSelectables()
     {
-        _buttons.Clear();
-        foreach (var c in _sorted)
-            c.SceneObject.GetScriptsInChildren(_buttons);
-        _buttons.RemoveAll(b => !b.IsActiveAndEnabled);
+        _selectables.Clear();
+        for (int i = 0; i < _sorted.Count; i++) CollectSelectables(_sorted[i].SceneObject);
+    }
+
+    void CollectSelectables(SceneObject o)
+    {
+        if (!o.ActiveSelf) return;
+        var scripts = o.Scripts;
+        for (int i = 0; i < scripts.Count; i++)
+            if (scripts[i] is Selectable { IsActiveAndEnabled: true } s) _selectables.Add(s);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectSelectables(children[i].SceneObject);
     }
 
     void ApplyTints()
     {
-        foreach (var b in _buttons)
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            var g = b.TargetGraphic;
-            if (g is not null) g.Tint = b.CurrentTint;
+            var s = _selectables[i];
+            var g = s.TargetGraphic;
+            if (g is not null) g.Tint = s.CurrentTint;
         }
     }
 
@@ -186,14 +235,15 @@ public sealed class UiSystem
         for (int ci = _sorted.Count - 1; ci >= 0; ci--)
         {
             _hitCandidates.Clear();
-            CollectDrawOrder(_sorted[ci].SceneObject, _hitCandidates);
+            CollectHittable(_sorted[ci].SceneObject, _hitCandidates);
             for (int i = _hitCandidates.Count - 1; i >= 0; i--)
             {
                 var o = _hitCandidates[i];
-                foreach (var s in o.Scripts)
+                var scripts = o.Scripts;
+                for (int k = 0; k < scripts.Count; k++)
                 {
-                    if (s is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.GroupAlpha > 0f
-                        && g.RectTransform.ScreenRect.Contains(screenPoint) && Interactive(o))
+                    if (scripts[k] is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true, Hidden: false } g && g.GroupAlpha > 0f
+                        && g.RectTransform.ScreenRect.Contains(screenPoint))
                         return o;
                 }
             }
@@ -201,37 +251,29 @@ public sealed class UiSystem
         return null;
     }
 
-    // An element under a non-interactable group never takes the pointer.
-    static bool Interactive(SceneObject o)
+    // Depth first in draw order; a branch under a group that lets the pointer through is left out.
+    static void CollectHittable(SceneObject o, List<SceneObject> into)
     {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-        {
-            var g = t.SceneObject.GetScript<UiGroup>();
-            if (g is not null && g.IsActiveAndEnabled && (!g.Interactable || !g.BlocksRaycasts)) return false;
-        }
-        return true;
-    }
-
-    static void CollectDrawOrder(SceneObject o, List<SceneObject> into)
-    {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveSelf) return;
+        var group = o.GetScript<UiGroup>();
+        if (group is not null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return;
         into.Add(o);
-        foreach (var c in o.Transform.Children) CollectDrawOrder(c.SceneObject, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectHittable(children[i].SceneObject, into);
     }
 
     /// <summary>Draws every active canvas, lowest sort order first.</summary>
     internal void Draw(IGraphics2D g)
     {
-        foreach (var c in _sorted)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            DrawSubtree(g, c.SceneObject, c.Scale, 1f);
-        }
+        // Again, so tweens and animations of this frame show at once.
+        Layout();
+        for (int i = 0; i < _sorted.Count; i++)
+            DrawSubtree(g, _sorted[i].SceneObject, 1f);
         if (Focused is not null && _keyboardFocusVisible && Focused.IsActiveAndEnabled && Focused.RectTransform is { } r)
             g.DrawRectOutline(r.ScreenRect.Inset(-4), 3f, 10f, FocusColor);
     }
 
-    void DrawSubtree(IGraphics2D g, SceneObject o, float scale, float alpha)
+    static void DrawSubtree(IGraphics2D g, SceneObject o, float alpha)
     {
         if (!o.ActiveSelf) return;
         var group = o.GetScript<UiGroup>();
@@ -243,10 +285,10 @@ public sealed class UiSystem
             {
                 // Kept even when invisible, so a faded-out branch stops taking the pointer.
                 gr.GroupAlpha = alpha;
-                if (alpha > 0f) gr.Draw(g, scale);
+                if (alpha > 0f && !gr.Hidden) gr.Draw(g, gr.RectTransform.UniformScale);
             }
         }
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawSubtree(g, children[i].SceneObject, scale, alpha);
+        for (int i = 0; i < children.Count; i++) DrawSubtree(g, children[i].SceneObject, alpha);
     }
 }

@@ -25,10 +25,12 @@ public class SceneMoveTests
         game.Click("SelectBtn");
         Assert.Equal("06_LevelSelection", game.SceneName);
         game.Click("Level3");
-        game.Click("NextBtn");
         Assert.Equal(3, game.Prefs.GetInt("Level_Number"));
+        game.Click("NextBtn");
         Assert.Equal("07_GamePlay", game.SceneName);
         Assert.Equal(7, game.Scenes.ActiveSceneIndex);
+        // The very first gameplay start plays level 1 whatever was picked.
+        Assert.Equal(1, game.Prefs.GetInt("Level_Number"));
     }
 
     [Theory]
@@ -39,8 +41,6 @@ public class SceneMoveTests
     [InlineData("03_ModeSelection", "BackBtn", "02_MainMenu")]
     [InlineData("06_LevelSelection", "BackBtn", "03_BabySelection")]
     [InlineData("04_BoySelection", "SelectBtn", "06_LevelSelection")]
-    [InlineData("07_GamePlay", "MenuBtn", "02_MainMenu")]
-    [InlineData("07_GamePlay", "RetryBtn", "07_GamePlay")]
     public void Moves_between_scenes(string start, string button, string expected)
     {
         using var game = TestGame.Start(start);
@@ -99,11 +99,14 @@ public class SceneMoveTests
     [InlineData(false, 0f)]
     public void Loading_waits_two_seconds_plus_its_time_then_loads_by_position(bool online, float timeToLoad)
     {
-        using var game = TestGame.Start("07_GamePlay", online: online);
+        var catalogue = new Nightlight.Platform.Core.SceneCatalogue()
+            .Add("Menu", _ => { })
+            .Add("Loader", s => Nightlight.Game.Scenes.PlaceholderScenes.LoadingPanel(s, Nightlight.Game.Scenes.UiKit.Canvas(s).SceneObject));
+        using var game = TestGame.Start(catalogue, "Loader", online: online);
         game.Step();
         var loading = Loading.instance!;
         var ownTitle = loading.LoadingTitile!.Sprite;
-        loading.LoadingScreen(1, timeToLoad);
+        loading.LoadingScreen(0, timeToLoad);
         Assert.True(loading.LoadingObj!.ActiveSelf);
         var title = loading.LoadingTitile!;
         if (online)
@@ -113,9 +116,9 @@ public class SceneMoveTests
         }
         else Assert.Same(ownTitle, title.Sprite);
         game.StepSeconds(2f + timeToLoad - 0.05f);
-        Assert.Equal("07_GamePlay", game.SceneName);
+        Assert.Equal("Loader", game.SceneName);
         game.StepSeconds(0.1f);
-        Assert.Equal("02_MainMenu", game.SceneName);
+        Assert.Equal("Menu", game.SceneName);
     }
 
     [Fact]

@@ -29,7 +29,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState into) => Devices.CopyTo(into);
 
-    public IGraphics2D Graphics2D { get; } = new HeadlessGraphics2D();
+    readonly HeadlessGraphics2D _g2d = new();
+
+    public IGraphics2D Graphics2D => _g2d;
     public IGraphics3D Graphics3D { get; } = new HeadlessGraphics3D();
 
     public int FramesDrawn { get; private set; }
@@ -37,42 +39,11 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The last rumble asked for (low, high, seconds).</summary>
     public (float Low, float High, float Seconds) LastRumble { get; private set; }
 
-    public void BeginFrame() { }
+    public void BeginFrame() => _g2d.BeginFrame();
 
     public void EndFrame(string? screenshotPath = null) => FramesDrawn++;
 
     public void SetRumble(float low, float high, float seconds) => LastRumble = (low, high, seconds);
 
     public void Dispose() { }
-}
-
-/// <summary>Measures text with a fixed advance so layout works the same without a font.</summary>
-public sealed class HeadlessGraphics2D : IGraphics2D
-{
-    public int DrawCalls { get; private set; }
-
-    public void FillRect(RectF rect, Color color) => DrawCalls++;
-    public void FillRoundedRect(RectF rect, float radius, Color color) => DrawCalls++;
-    public void DrawRectOutline(RectF rect, float thickness, float radius, Color color) => DrawCalls++;
-
-    public Vector2 MeasureText(string text, float size)
-    {
-        int lines = 1, longest = 0, run = 0;
-        foreach (char c in text)
-        {
-            if (c == '\n') { lines++; longest = Math.Max(longest, run); run = 0; }
-            else run++;
-        }
-        longest = Math.Max(longest, run);
-        return new Vector2(longest * size * 0.55f, lines * size + (lines - 1) * 2f);
-    }
-
-    public void DrawText(string text, Vector2 position, float size, Color color) => DrawCalls++;
-    public void BeginClip(RectF rect) { }
-    public void EndClip() { }
-}
-
-public sealed class HeadlessGraphics3D : IGraphics3D
-{
-    public void Clear(Color color) { }
 }

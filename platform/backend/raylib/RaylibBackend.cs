@@ -102,6 +102,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _g3d.Unload();
         _g2d.Unload();
         RL.CloseWindow();
     }

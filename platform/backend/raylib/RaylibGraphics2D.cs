@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -12,6 +13,8 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     const int FontBaseSize = 96;
     Font _font;
     readonly bool _ownFont;
+    readonly RaylibSpriteCache _sprites = new();
+    RaylibRadialFill? _radial;
 
     public RaylibGraphics2D(string fontPath)
     {
@@ -63,6 +66,21 @@ internal sealed class RaylibGraphics2D : IGraphics2D
         else RL.DrawRectangleRoundedLinesEx(R(rect), Math.Clamp(2f * radius / m, 0f, 1f), 8, thickness, C(color));
     }
 
+    public void DrawSprite(Sprite sprite, RectF dest, RectF source, Rendering.Color tint)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        var tex = _sprites.Get(sprite);
+        RL.DrawTexturePro(tex, R(source), R(dest), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void DrawRadial(Sprite? sprite, RectF dest, float startDegrees, float sweepDegrees, Rendering.Color tint)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0 || sweepDegrees == 0f) return;
+        // Compiled on first use, so windows without a radial fill never pay for it.
+        _radial ??= new RaylibRadialFill();
+        _radial.Draw(sprite is null ? null : _sprites.Get(sprite), R(dest), startDegrees, sweepDegrees, C(tint));
+    }
+
     public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(_font, text, size, 0f);
 
     public void DrawText(string text, Vector2 position, float size, Rendering.Color color) =>
@@ -76,5 +94,7 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     public void Unload()
     {
         if (_ownFont) RL.UnloadFont(_font);
+        _sprites.Unload();
+        _radial?.Unload();
     }
 }

@@ -1,0 +1,297 @@
+using Nightlight.Game.Frontend;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Game.LevelPlay;
+
+/// <summary>
+/// Runs one gameplay scene: picks the saved level, places the player, types the story, holds
+/// the status and counts down the level clock. The outcome routines, the loading routine and
+/// the dialog buttons are in gameManager.Outcome.cs.
+/// </summary>
+public partial class gameManager : SceneScript
+{
+    public GameMode gameMode;
+    public GameStatus gameStatus;
+
+    /// <summary>The clock text; its object carries the "Timer Txt Anim" state.</summary>
+    public Text? gamePlayTime;
+
+    /// <summary>Title picture of the fail dialog when the time ran out.</summary>
+    public Sprite? TimeOverSprite;
+
+    /// <summary>Title picture of the loading screen when the device is online.</summary>
+    public Sprite? LoadingAd;
+
+    public Image? GameOverTitile;
+    public Image? LoadingTitile;
+    public Image? HealthFillImg;
+
+    /// <summary>The touch-control layers; on only while the level is played.</summary>
+    public Canvas?[] ControlHuds = Array.Empty<Canvas?>();
+
+    /// <summary>Seconds left on the level clock.</summary>
+    public float gameTime;
+
+    float miliseconds;
+    float seconds;
+    float minutes;
+
+#pragma warning disable CS0169 // kept with the controller's data; nothing counts coins in a level yet
+    int CoinsPicked, TotalCoinsPicked;
+#pragma warning restore CS0169
+
+    /// <summary>0-based index of the level being played.</summary>
+    public int LevelNumber;
+
+    public int CurrentCoinsCount, TotalCoinsCount;
+    public float speedMultiplier;
+
+    bool isGameOver;
+    bool IsTimeStart;
+    bool IsTimeOver;
+    bool IsTimeLess;
+    bool isLevelCompButRetry;
+
+    /// <summary>Play is under way (cleared while paused).</summary>
+    public bool IsGameStart;
+
+    bool IsLastLevel;
+
+    public bool FirstTimeOnLoad;
+
+    /// <summary>Seconds between typed story letters.</summary>
+    public float letterPause = 0.1f;
+
+    public SceneScript? sound;
+
+    string objective_text = "";
+
+    /// <summary>Where the story is typed.</summary>
+    public Text? textComp;
+
+    string message = "";
+
+    /// <summary>The story of each level, by level index.</summary>
+    public string[] StoryTxt = Array.Empty<string>();
+
+    public SceneObject?[] MissionText = Array.Empty<SceneObject?>();
+
+    /// <summary>The in-level HUD root; objective markers place their icons under it.</summary>
+    public SceneObject? hud;
+
+    public SceneObject? Player;
+    public SceneObject? Story;
+    public SceneObject? timeAlarm;
+
+    /// <summary>Child i is the root of level index i.</summary>
+    public SceneObject? LevelParent;
+
+    public SceneObject? LevelPositionsParent;
+    public SceneObject? TimeUi;
+
+    /// <summary>0 pause, 1 level complete, 2 last level complete, 3 level failed, 4 revive.</summary>
+    public SceneObject?[] Dialogs = Array.Empty<SceneObject?>();
+
+    public static gameManager? instance;
+
+    /// <summary>The loading screen.</summary>
+    public SceneObject? Loading;
+
+    public LevelsData[] AllLevelsData = Array.Empty<LevelsData>();
+
+    bool IsCompleted;
+
+    public SceneObject? CheckInternet;
+    public SceneObject? PermissionForAd;
+    public SceneObject? youAreRewarded;
+    public SceneObject? WatchVideoBtn;
+
+    bool IsRewardedBtn;
+
+    /// <summary>The clock text's animation state raised with the low-time alarm.</summary>
+    public const string TimerAnimState = "Timer Txt Anim";
+
+    LevelLinks Links => LevelLinks.Of(Host);
+
+    protected override void OnCreated()
+    {
+        gameStatus = GameStatus.Start;
+        if (Prefs.GetInt(SaveKeys.FirstPlay) == 0)
+        {
+            Prefs.SetInt(SaveKeys.Level_Number, 1);
+            Prefs.SetInt(SaveKeys.FirstPlay, 1);
+        }
+        Clock.TimeScale = 1f;
+        Clock.TargetFrameRate = 60;
+        LevelNumber = Prefs.GetInt(SaveKeys.Level_Number) - 1;
+        KeepLevelNumberInRange();
+        if (instance is null || !instance.SceneObject.IsAlive) instance = this;
+    }
+
+    /// <summary>
+    /// A hand-edited or damaged save can name a level the scene does not have. Play the nearest
+    /// real level and store its number, so the progress rules count on from a level that exists.
+    /// </summary>
+    void KeepLevelNumberInRange()
+    {
+        int count = AllLevelsData.Length > 0 ? AllLevelsData.Length : StoryTxt.Length;
+        if (count == 0 || (LevelNumber >= 0 && LevelNumber < count)) return;
+        int stored = LevelNumber + 1;
+        LevelNumber = Math.Clamp(LevelNumber, 0, count - 1);
+        Print($"Level_Number {stored} is not a level of this scene (1..{count}); playing level {LevelNumber + 1}");
+        Prefs.SetInt(SaveKeys.Level_Number, LevelNumber + 1);
+    }
+
+    protected override void OnStarted()
+    {
+        Clock.TimeScale = 1f;
+        IsCompleted = false;
+        foreach (var dialog in Dialogs) dialog?.SetActive(false);
+        TimeUi?.SetActive(false);
+        var roots = LevelParent?.Transform.Children;
+        for (int i = 0; i < AllLevelsData.Length; i++)
+            if (roots is not null && i < roots.Count) AllLevelsData[i].Levels = roots[i].SceneObject;
+        if (Player is not null) OnSetPlayerPosition();
+        IsGameStart = true;
+        Clock.TimeScale = 1f;
+        OpenStory();
+        Host.Audio.Listener.Volume = 1f;
+        var sounds = Links.Sounds;
+        if (sounds is not null)
+        {
+            sounds.Play_Sound(LevelCue.GamePlayMusic);
+            sounds.SoundBehaviour();
+            sounds.MusicBehaviour();
+        }
+        var ads = Host.Ads;
+        if (ads is not null)
+        {
+            ads.ShowBanner();
+            ads.HideSecondBanner();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (CurrentLevel is { IfLevelConsistTime: true } && IsGameStart && gameStatus == GameStatus.GamePlaying) GameTimer();
+        if (!IsRewardedBtn)
+        {
+            WatchVideoBtn?.SetActive(true);
+            IsRewardedBtn = true;
+        }
+    }
+
+    LevelsData? CurrentLevel => LevelNumber >= 0 && LevelNumber < AllLevelsData.Length ? AllLevelsData[LevelNumber] : null;
+
+    /// <summary>Puts the player at the current level's start marker.</summary>
+    public void OnSetPlayerPosition()
+    {
+        var marker = CurrentLevel?.LevelsPosition;
+        if (Player is null || marker is null) return;
+        Player.Transform.LocalPosition = marker.Transform.Position;
+        Player.Transform.LocalRotation = marker.Transform.Rotation;
+    }
+
+    void OpenStory()
+    {
+        onControlsHud(false);
+        objective_text = LevelNumber >= 0 && LevelNumber < StoryTxt.Length ? StoryTxt[LevelNumber] : "";
+        Story?.SetActive(true);
+        hud?.SetActive(false);
+        StartRoutine(TypeStory());
+    }
+
+    IEnumerator<Wait> TypeStory()
+    {
+        yield return Wait.ForSeconds(0.2f);
+        message = objective_text;
+        if (textComp is not null) textComp.Value = "";
+        for (int i = 0; i < message.Length; i++)
+        {
+            if (textComp is not null) textComp.Value += message[i];
+            yield return Wait.ForSeconds(letterPause);
+        }
+    }
+
+    /// <summary>The story panel's OK button: the level starts.</summary>
+    public void OK_Objective()
+    {
+        IsGameStart = true;
+        gameTime = CurrentLevel?.LevelsTime ?? 0f;
+        Story?.SetActive(false);
+        hud?.SetActive(true);
+        onControlsHud(true);
+        CurrentLevel?.Levels?.SetActive(true);
+        gameStatus = GameStatus.GamePlaying;
+        buttonClick();
+    }
+
+    /// <summary>Switches every touch-control layer on or off.</summary>
+    public void onControlsHud(bool IsActive)
+    {
+        foreach (var layer in ControlHuds)
+            if (layer is not null) layer.Enabled = IsActive;
+    }
+
+    /// <summary>The ordinary button click sound.</summary>
+    public void buttonClick() => Links.Sounds?.Play_Sound(LevelCue.ButtonSound);
+
+    void GameTimer()
+    {
+        float dt = Clock.FrameDeltaTime;
+        if (!IsTimeStart)
+        {
+            TimeUi?.SetActive(true);
+            IsTimeStart = true;
+        }
+        if (gameTime > 0f)
+        {
+            gameTime -= dt;
+            float t = MathF.Max(gameTime, 0f);
+            minutes = MathF.Floor(t / 60f);
+            seconds = MathF.Floor(t - 60f * minutes);
+            miliseconds += dt * 100f;
+            if (gamePlayTime is not null) gamePlayTime.Value = ClockText(minutes, seconds, miliseconds);
+            if (miliseconds > 90f) miliseconds = 0f;
+        }
+        if (gameTime <= 0f && !isGameOver && !IsCompleted)
+        {
+            seconds = minutes = miliseconds = 0f;
+            IsTimeOver = true;
+            OnLevelFail();
+            timeAlarm?.SetActive(false);
+            isGameOver = true;
+        }
+        if (gameTime <= 10f && !IsTimeLess && !IsCompleted)
+        {
+            timeAlarm?.SetActive(true);
+            if (gamePlayTime is not null) Links.PlayState?.Invoke(gamePlayTime.SceneObject, TimerAnimState);
+            IsTimeLess = true;
+        }
+        else if (gameTime > 10f)
+        {
+            timeAlarm?.SetActive(false);
+        }
+        if (IsCompleted) timeAlarm?.SetActive(false);
+    }
+
+    static readonly string[] TwoDigits = BuildTwoDigits();
+
+    static string[] BuildTwoDigits()
+    {
+        var table = new string[100];
+        for (int i = 0; i < table.Length; i++) table[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return table;
+    }
+
+    /// <summary>minutes:seconds:hundredths, each rounded (halves away from zero) to at least two digits.</summary>
+    internal static string ClockText(float minutes, float seconds, float hundredths) =>
+        string.Concat(Pad(minutes), ":", Pad(seconds), ":", Pad(hundredths));
+
+    static string Pad(float value)
+    {
+        int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
+        return n is >= 0 and < 100 ? TwoDigits[n] : n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Game.Scenes.Gameplay;
+
+/// <summary>The in-level HUD: clock, low-time alarm, pause and watch-video buttons, health, the story panel and the touch controls.</summary>
+public static class GameplayHud
+{
+    static readonly Vector2 Top = new(0.5f, 0f);
+    static readonly Vector2 TopLeft = new(0f, 0f);
+    static readonly Vector2 TopRight = new(1f, 0f);
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Bottom = new(0.5f, 1f);
+    static readonly Vector2 BottomLeft = new(0f, 1f);
+    static readonly Vector2 BottomRight = new(1f, 1f);
+
+    static readonly Color AlarmRed = Color.FromHex("#B3121AD8");
+    static readonly Color HealthRed = Color.FromHex("#C0281E");
+    static readonly Color ControlFace = Color.FromHex("#FFFFFF26");
+    static readonly Color ControlEdge = Color.FromHex("#FFFFFF66");
+
+    /// <summary>The HUD root under the HUD canvas, wired into the controller.</summary>
+    public static void Build(SceneObject canvas, gameManager gm)
+    {
+        var hud = canvas.CreateChild("HUD");
+        hud.Layer = Layers.UI;
+        hud.AddScript<UiRect>().Fill();
+        gm.hud = hud;
+
+        var timeUi = UiKit.PanelAt(hud, "TimeUi", Top, new Vector2(0, 28), new Vector2(440, 112)).SceneObject;
+        var face = UiKit.Element(timeUi, "ClockFace", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(64, 64)).AddScript<Image>();
+        face.Color = UiKit.Accent;
+        face.CornerRadius = 32;
+        var hand = UiKit.Element(face.SceneObject, "ClockHand", Center, new Vector2(0, -10), new Vector2(6, 24)).AddScript<Image>();
+        hand.Color = UiKit.Backdrop;
+        gm.gamePlayTime = UiKit.Label(timeUi, "TimerText", "00:00:00", 64, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(320, 90),
+            TextAlign.MiddleRight, UiKit.TextColor);
+        gm.TimeUi = timeUi;
+
+        var alarm = UiKit.Element(hud, "TimeAlarm", Top, new Vector2(0, 154), new Vector2(560, 72));
+        var alarmFace = alarm.AddScript<Image>();
+        alarmFace.Color = AlarmRed;
+        alarmFace.CornerRadius = 14;
+        alarmFace.RaycastTarget = false;
+        UiKit.Label(alarm, "AlarmText", "HURRY - THE LIGHTS ARE DYING", 32, Center, Vector2.Zero, new Vector2(540, 60));
+        alarm.SetActive(false);
+        gm.timeAlarm = alarm;
+
+        var pause = UiKit.Button(hud, "PauseBtn", "II", TopRight, new Vector2(-28, 28), gm.Pause, new Vector2(120, 112), primary: false);
+        pause.SceneObject.GetScript<Image>()!.CornerRadius = 56;
+
+        var watch = UiKit.Button(hud, "WatchVideoBtn", "Watch Video: Help", TopRight, new Vector2(-168, 28), gm.WatchVideo, new Vector2(380, 112));
+        watch.SceneObject.SetActive(false);
+        gm.WatchVideoBtn = watch.SceneObject;
+
+        var health = UiKit.PanelAt(hud, "HealthBar", TopLeft, new Vector2(28, 40), new Vector2(440, 44)).SceneObject;
+        var fill = health.CreateChild("HealthFill");
+        fill.Layer = Layers.UI;
+        fill.AddScript<UiRect>().Fill(6);
+        var fillImage = fill.AddScript<Image>();
+        fillImage.Color = HealthRed;
+        fillImage.CornerRadius = 10;
+        gm.HealthFillImg = fillImage;
+        UiKit.Label(hud, "HealthLabel", "NERVE", 26, TopLeft, new Vector2(32, 90), new Vector2(200, 36), TextAlign.MiddleLeft, UiKit.DimText);
+    }
+
+    /// <summary>The story panel: the typed text and its OK button.</summary>
+    public static void BuildStory(SceneObject canvas, gameManager gm)
+    {
+        var story = canvas.CreateChild("Story");
+        story.Layer = Layers.UI;
+        story.AddScript<UiRect>().Fill();
+        story.AddScript<Image>().Color = Color.FromHex("#000000A8");
+        var panel = UiKit.PanelAt(story, "StoryPanel", Center, Vector2.Zero, new Vector2(1320, 660)).SceneObject;
+        UiKit.Label(panel, "StoryTitle", "Before You Go In", 60, Top, new Vector2(0, 36), new Vector2(1200, 90), color: UiKit.Accent);
+        var text = UiKit.Label(panel, "StoryText", "", 40, Top, new Vector2(0, 150), new Vector2(1160, 330), TextAlign.UpperLeft);
+        text.Wrap = true;
+        gm.textComp = text;
+        UiKit.Button(panel, "OkBtn", "OK", Bottom, new Vector2(0, -40), gm.OK_Objective);
+        story.SetActive(false);
+        gm.Story = story;
+    }
+
+    /// <summary>The touch-control layers: a movement stick on the left, actions on the right.</summary>
+    public static Canvas[] BuildControls(Scene scene)
+    {
+        var move = UiKit.Canvas(scene, "MoveControls", sortOrder: 1);
+        var stick = UiKit.Element(move.SceneObject, "Joystick", BottomLeft, new Vector2(90, -90), new Vector2(280, 280)).AddScript<Image>();
+        stick.Color = ControlFace;
+        stick.CornerRadius = 140;
+        stick.OutlineWidth = 3;
+        stick.OutlineColor = ControlEdge;
+        var knob = UiKit.Element(stick.SceneObject, "Knob", Center, Vector2.Zero, new Vector2(120, 120)).AddScript<Image>();
+        knob.Color = ControlEdge;
+        knob.CornerRadius = 60;
+
+        var actions = UiKit.Canvas(scene, "ActionControls", sortOrder: 1);
+        ActionButton(actions.SceneObject, "Punch", new Vector2(-300, -90));
+        ActionButton(actions.SceneObject, "Kick", new Vector2(-90, -250));
+        ActionButton(actions.SceneObject, "Jump", new Vector2(-90, -90));
+        return new[] { move, actions };
+    }
+
+    // The melee and movement scripts bind these by name when they join the scene.
+    static void ActionButton(SceneObject canvas, string name, Vector2 position)
+    {
+        var b = UiKit.Button(canvas, name, name, BottomRight, position, static () => { }, new Vector2(170, 150), primary: false);
+        var img = b.SceneObject.GetScript<Image>()!;
+        img.Color = ControlFace;
+        img.OutlineColor = ControlEdge;
+        img.CornerRadius = 75;
+    }
+}

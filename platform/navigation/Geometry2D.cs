@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Nightlight.Platform.Navigation;
+
+/// <summary>Small plane helpers on (x, z) points for convex footprints; counter-clockwise means positive area.</summary>
+internal static class Geometry2D
+{
+    public static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    public static float SignedArea(Vector2[] poly)
+    {
+        float s = 0f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            s += a.X * b.Y - b.X * a.Y;
+        }
+        return 0.5f * s;
+    }
+
+    /// <summary>Andrew's monotone chain; counter-clockwise, collinear points dropped.</summary>
+    public static Vector2[] ConvexHull(List<Vector2> points)
+    {
+        if (points.Count < 3) return Array.Empty<Vector2>();
+        var pts = points.ToArray();
+        Array.Sort(pts, static (p, q) => p.X != q.X ? p.X.CompareTo(q.X) : p.Y.CompareTo(q.Y));
+        var hull = new Vector2[2 * pts.Length];
+        int k = 0;
+        for (int i = 0; i < pts.Length; i++)
+        {
+            while (k >= 2 && Cross(hull[k - 2], hull[k - 1], pts[i]) <= 1e-9f) k--;
+            hull[k++] = pts[i];
+        }
+        for (int i = pts.Length - 2, lower = k + 1; i >= 0; i--)
+        {
+            while (k >= lower && Cross(hull[k - 2], hull[k - 1], pts[i]) <= 1e-9f) k--;
+            hull[k++] = pts[i];
+        }
+        return k - 1 < 3 ? Array.Empty<Vector2>() : hull[..(k - 1)];
+    }
+
+    /// <summary>The part of a convex polygon where a·x + b·z + c ≤ 0.</summary>
+    public static Vector2[] ClipHalfPlane(Vector2[] poly, float a, float b, float c)
+    {
+        if (poly.Length == 0) return poly;
+        var outPts = new List<Vector2>(poly.Length + 2);
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Length];
+            float dp = a * p.X + b * p.Y + c;
+            float dq = a * q.X + b * q.Y + c;
+            if (dp <= 0f) outPts.Add(p);
+            if ((dp < 0f && dq > 0f) || (dp > 0f && dq < 0f))
+                outPts.Add(Vector2.Lerp(p, q, dp / (dp - dq)));
+        }
+        return outPts.Count < 3 ? Array.Empty<Vector2>() : outPts.ToArray();
+    }
+
+    public static Vector2[] ClipRect(Vector2[] poly, Vector2 min, Vector2 max)
+    {
+        poly = ClipHalfPlane(poly, -1f, 0f, min.X);
+        poly = ClipHalfPlane(poly, 1f, 0f, -max.X);
+        poly = ClipHalfPlane(poly, 0f, -1f, min.Y);
+        return ClipHalfPlane(poly, 0f, 1f, -max.Y);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Nightlight.Platform.Rendering;
+
+/// <summary>Draws a plain mesh.</summary>
+public sealed class MeshRenderer : Renderer
+{
+}

@@ -1,0 +1,174 @@
+using Nightlight.Game.Frontend;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Scenes;
+using Nightlight.Platform.Backend.Headless;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Services;
+using Nightlight.Platform.Storage;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Tests.LevelPlay;
+
+/// <summary>Records every ad call; a rewarded video waits until the test settles it.</summary>
+internal sealed class FakeAds : IAdService
+{
+    public bool IsBannerShown => Calls.LastIndexOf("ShowBanner") > Calls.LastIndexOf("HideBanner");
+    public bool IsSecondBannerShown => Calls.LastIndexOf("ShowSecondBanner") > Calls.LastIndexOf("HideSecondBanner");
+    public bool IsShowingFullScreen => false;
+    public bool IsShowingRewardedVideo => PendingVideo is not null;
+    public bool ForceRewardFailure { get; set; }
+    public int InterstitialRequests => Count("ShowInterstitial");
+    public int InterstitialsShown => Count("ShowInterstitial");
+    public int RewardedVideosShown => Count("ShowRewardedVideo");
+    public int RewardsGranted { get; private set; }
+    public int RewardsFailed { get; private set; }
+
+    public readonly List<string> Calls = new();
+    public (Action onRewarded, Action onFailed)? PendingVideo;
+
+    public int Count(string call) => Calls.Count(c => c == call);
+
+    public void ShowBanner() => Calls.Add("ShowBanner");
+    public void HideBanner() => Calls.Add("HideBanner");
+    public void ShowSecondBanner() => Calls.Add("ShowSecondBanner");
+    public void HideSecondBanner() => Calls.Add("HideSecondBanner");
+    public void ShowInterstitial() => Calls.Add("ShowInterstitial");
+
+    public void ShowRewardedVideo(Action onRewarded, Action onFailed)
+    {
+        Calls.Add("ShowRewardedVideo");
+        PendingVideo = (onRewarded, onFailed);
+    }
+
+    public void FinishVideo(bool watched)
+    {
+        var v = PendingVideo ?? throw new InvalidOperationException("no rewarded video is playing");
+        PendingVideo = null;
+        if (watched) RewardsGranted++; else RewardsFailed++;
+        (watched ? v.onRewarded : v.onFailed)();
+    }
+}
+
+internal sealed class FakeSounds : ILevelSounds
+{
+    public readonly List<string> Calls = new();
+
+    public void Play_Sound(LevelCue cue) => Calls.Add("Play_Sound:" + cue);
+    public void SoundBehaviour() => Calls.Add("SoundBehaviour");
+    public void MusicBehaviour() => Calls.Add("MusicBehaviour");
+    public void PlayVibration() => Calls.Add("PlayVibration");
+    public void SettingsPanel() => Calls.Add("SettingsPanel");
+}
+
+/// <summary>
+/// The gameplay scene on the headless backend with a fresh store in a temp folder, fake ads and
+/// sound manager, and recorders for the animation states and opened links.
+/// </summary>
+internal sealed class LevelPlayGame : IDisposable
+{
+    readonly string _folder;
+
+    public readonly GameHost Host;
+    public readonly FakeAds Ads = new();
+    public readonly FakeSounds Sounds = new();
+    public readonly List<(SceneObject obj, string state)> States = new();
+    public readonly List<string> OpenedUrls = new();
+
+    public LevelPlayGame(GameMode mode = GamePlayScene.Mode, bool withAds = true, bool withSounds = true)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "nightlight-levelplay-" + Guid.NewGuid().ToString("N"));
+        var log = new Log(null);
+        Host = new GameHost(new GameHostOptions
+        {
+            Backend = new HeadlessBackend(),
+            Catalogue = new SceneCatalogue()
+                .Add(SceneNames.MainMenu, static _ => { })
+                .Add(SceneNames.GamePlay, s => GamePlayScene.Build(s, mode)),
+            Prefs = PrefsStore.Open(_folder, log),
+            Log = log,
+            RethrowScriptErrors = true,
+            Seed = 7,
+            NoAds = !withAds,
+            Ads = _ => Ads,
+        });
+        Nightlight.Game.GameSetup.Attach(Host);
+        Host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
+        var links = LevelLinks.Of(Host);
+        if (withSounds) links.Sounds = Sounds;
+        links.PlayState = (o, s) => States.Add((o, s));
+        Online = false;
+    }
+
+    public PrefsStore Prefs => Host.Prefs;
+
+    public bool Online
+    {
+        set => Host.Device.ForcedReachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
+
+    /// <summary>A store as a returning player has it: past the first play, in a mode, at a level.</summary>
+    public LevelPlayGame Saved(int levelNumber, int mode = 1)
+    {
+        Prefs.SetInt(SaveKeys.FirstPlay, 1);
+        Prefs.SetInt(SaveKeys.SceneNumber, mode);
+        Prefs.SetInt(SaveKeys.Level_Number, levelNumber);
+        return this;
+    }
+
+    /// <summary>Loads the scene and runs its first frame (the scene-start step).</summary>
+    public LevelPlayGame Start()
+    {
+        Host.Scenes.LoadNow(SceneNames.GamePlay);
+        Host.Loop.StepFrame();
+        return this;
+    }
+
+    /// <summary>Starts and presses the story's OK button.</summary>
+    public LevelPlayGame Play()
+    {
+        Start();
+        Click("OkBtn");
+        return this;
+    }
+
+    public gameManager Gm => gameManager.instance ?? throw new InvalidOperationException("no level controller");
+
+    public void Frame() => Host.Loop.StepFrame();
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Host.Loop.StepFrame();
+    }
+
+    public void Seconds(float s) => Host.Loop.StepSeconds(s);
+
+    public SceneObject? Find(string name) => Host.Scenes.FindByName(name);
+
+    public SceneObject FindAny(string name) =>
+        Host.Scenes.FindByName(name, includeInactive: true) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    public bool Shown(string name) => Find(name) is not null;
+
+    /// <summary>Clicks the active button of that name as the player would.</summary>
+    public void Click(string name)
+    {
+        var obj = Find(name) ?? throw new InvalidOperationException($"no active button '{name}'");
+        var button = obj.GetScript<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button");
+        Assert.True(button.Click(), $"'{name}' did not take the click");
+    }
+
+    public string ClockText => FindAny("TimerText").GetScript<Text>()!.Value;
+
+    public string StoryText => FindAny("StoryText").GetScript<Text>()!.Value;
+
+    public float ListenerVolume => Host.Audio.Listener.Volume;
+
+    public int Int(string key) => Prefs.GetInt(key);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

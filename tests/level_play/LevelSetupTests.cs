@@ -1,0 +1,239 @@
+using System.Numerics;
+using Nightlight.Game.Frontend;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Scenes;
+
+namespace Nightlight.Tests.LevelPlay;
+
+/// <summary>Level set-up, the story panel, the clock and pause.</summary>
+[Collection(LevelPlayCollection.Name)]
+public sealed class LevelSetupTests
+{
+    public LevelSetupTests(LevelPlayStatics statics) => statics.Reset();
+
+    [Fact]
+    public void First_start_on_an_empty_store_plays_level_one_whatever_the_level_screen_wrote()
+    {
+        using var game = new LevelPlayGame();
+        game.Prefs.SetInt(SaveKeys.Level_Number, 7);
+        game.Start();
+
+        Assert.Equal(0, game.Gm.LevelNumber);
+        Assert.Equal(1, game.Int(SaveKeys.Level_Number));
+        Assert.Equal(1, game.Int(SaveKeys.FirstPlay));
+        Assert.Equal(GameStatus.Start, game.Gm.gameStatus);
+        var marker = game.FindAny("StartPoint_1").Transform;
+        Assert.Equal(marker.Position, game.FindAny("Player").Transform.Position);
+        Assert.Equal(marker.Rotation, game.FindAny("Player").Transform.Rotation);
+
+        // The second start is not a first play: the saved level is played.
+        game.Prefs.SetInt(SaveKeys.Level_Number, 7);
+        game.Host.Scenes.LoadNow(SceneNames.GamePlay);
+        game.Frame();
+        Assert.Equal(6, game.Gm.LevelNumber);
+    }
+
+    [Fact]
+    public void Scene_start_hides_the_dialogs_opens_the_story_and_asks_for_music_and_the_banner()
+    {
+        using var game = new LevelPlayGame().Saved(2);
+        game.Start();
+
+        foreach (var name in new[] { "PauseDialog", "LevelCompleteDialog", "LastLevelCompleteDialog", "LevelFailedDialog", "ReviveDialog", "TimeUi", "HUD", "Loading" })
+            Assert.False(game.Shown(name), name + " should be hidden");
+        Assert.True(game.Shown("Story"));
+        Assert.All(game.Gm.ControlHuds, c => Assert.False(c!.Enabled));
+        Assert.False(game.FindAny("Level_2").ActiveSelf);
+        Assert.Equal(new[] { "Play_Sound:GamePlayMusic", "SoundBehaviour", "MusicBehaviour" }, game.Sounds.Calls);
+        Assert.Equal(new[] { "ShowBanner", "HideSecondBanner" }, game.Ads.Calls);
+        Assert.Equal(1f, game.ListenerVolume);
+        Assert.Equal(60, game.Host.Clock.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Story_is_typed_a_letter_per_pause_after_a_fifth_of_a_second_and_OK_starts_play_at_once()
+    {
+        using var game = new LevelPlayGame().Saved(1);
+        game.Start();
+        string story = GamePlayScene.Stories[0];
+
+        game.Seconds(0.15f);
+        Assert.Equal("", game.StoryText);
+        game.Seconds(0.1f);
+        Assert.Equal(story[..1], game.StoryText);
+        game.Seconds(1f);
+        Assert.Equal(story[..11], game.StoryText);
+
+        game.Click("OkBtn");
+        Assert.False(game.Shown("Story"));
+        Assert.True(game.Shown("HUD"));
+        Assert.True(game.FindAny("Level_1").ActiveSelf);
+        Assert.All(game.Gm.ControlHuds, c => Assert.True(c!.Enabled));
+        Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
+        Assert.Equal("Play_Sound:ButtonSound", game.Sounds.Calls[^1]);
+
+        // Typing goes on into the hidden panel.
+        game.Seconds(1f);
+        Assert.Equal(story[..21], game.StoryText);
+    }
+
+    [Fact]
+    public void A_75_second_level_counts_down_raises_the_alarm_once_at_10_and_fails_with_the_time_over_title_at_0()
+    {
+        using var game = new LevelPlayGame().Saved(3);
+        game.Play();
+        Assert.Equal(75f, GamePlayScene.LevelTimes[2]);
+
+        game.Frame();
+        Assert.True(game.Shown("TimeUi"));
+        Assert.Equal("01:14:02", game.ClockText);
+
+        bool alarmSeen = false;
+        while (game.Gm.gameStatus == GameStatus.GamePlaying)
+        {
+            float before = game.Gm.gameTime;
+            game.Frame();
+            Assert.DoesNotContain("-", game.ClockText);
+            if (!alarmSeen && game.Shown("TimeAlarm"))
+            {
+                alarmSeen = true;
+                Assert.True(before > 10f && game.Gm.gameTime <= 10f, $"alarm raised at {game.Gm.gameTime}");
+                Assert.Matches("^00:(09|10):", game.ClockText);
+            }
+            else if (!alarmSeen)
+            {
+                Assert.Empty(game.States);
+            }
+        }
+
+        var state = Assert.Single(game.States);
+        Assert.Equal("TimerText", state.obj.Name);
+        Assert.Equal(gameManager.TimerAnimState, state.state);
+        Assert.StartsWith("00:00:", game.ClockText);
+        Assert.Equal(GameStatus.GameOver, game.Gm.gameStatus);
+        Assert.False(game.Shown("TimeAlarm"));
+        var title = game.Gm.GameOverTitile!;
+        Assert.Same(game.Gm.TimeOverSprite, title.Sprite);
+        Assert.Equal(new Vector2(title.Sprite!.Width, title.Sprite.Height), title.RectTransform.SizeDelta);
+        Assert.Contains("Play_Sound:LevelFail", game.Sounds.Calls);
+        Assert.Contains("PlayVibration", game.Sounds.Calls);
+
+        game.Seconds(1.02f);
+        Assert.True(game.Shown("LevelFailedDialog"));
+        Assert.False(game.Shown("HUD"));
+        Assert.Equal(0f, game.ListenerVolume);
+        Assert.Equal(0, game.Ads.Count("ShowInterstitial"));
+        game.Seconds(0.27f);
+        Assert.Equal(1, game.Ads.Count("ShowInterstitial"));
+    }
+
+    [Fact]
+    public void Failing_another_way_keeps_the_fail_dialogs_own_title()
+    {
+        using var game = new LevelPlayGame().Saved(3);
+        game.Play();
+        var own = game.Gm.GameOverTitile!.Sprite;
+        game.Seconds(2f);
+        game.Gm.OnLevelFail();
+        game.Seconds(1.1f);
+        Assert.True(game.Shown("LevelFailedDialog"));
+        Assert.Same(own, game.Gm.GameOverTitile!.Sprite);
+    }
+
+    [Fact]
+    public void An_untimed_level_never_shows_the_clock_and_is_never_lost_on_time()
+    {
+        using var game = new LevelPlayGame().Saved(1);
+        game.Play();
+        game.Seconds(200f);
+        Assert.False(game.FindAny("TimeUi").ActiveSelf);
+        Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
+    }
+
+    [Fact]
+    public void Pause_holds_the_clock_and_the_typing_and_resume_lets_them_go_on()
+    {
+        using var game = new LevelPlayGame().Saved(3);
+        game.Start();
+        game.Seconds(0.5f);
+        game.Gm.Pause();
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        string typed = game.StoryText;
+        game.Seconds(2f);
+        Assert.Equal(typed, game.StoryText);
+        game.Click("ResumeBtn");
+        game.Click("OkBtn");
+        game.Seconds(3f);
+        Assert.True(game.StoryText.Length > typed.Length);
+
+        game.Click("PauseBtn");
+        Assert.True(game.Shown("PauseDialog"));
+        Assert.False(game.Shown("HUD"));
+        Assert.False(game.Gm.IsGameStart);
+        Assert.Equal(GameStatus.Pause, game.Gm.gameStatus);
+        Assert.Equal(new[] { "HideBanner", "ShowSecondBanner" }, game.Ads.Calls.TakeLast(2));
+        float left = game.Gm.gameTime;
+        string shown = game.ClockText;
+        game.Seconds(5f);
+        Assert.Equal(left, game.Gm.gameTime);
+        Assert.Equal(shown, game.ClockText);
+
+        game.Click("ResumeBtn");
+        Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
+        Assert.False(game.Shown("PauseDialog"));
+        Assert.True(game.Shown("HUD"));
+        Assert.Equal(new[] { "ShowBanner", "HideSecondBanner" }, game.Ads.Calls.TakeLast(2));
+        game.Seconds(1f);
+        Assert.Equal(left - 1f, game.Gm.gameTime, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(11, 10)]
+    [InlineData(9999, 10)]
+    public void A_damaged_level_number_plays_the_nearest_level_and_is_stored_back(int stored, int played)
+    {
+        using var game = new LevelPlayGame().Saved(stored);
+        game.Start();
+        Assert.Equal(played - 1, game.Gm.LevelNumber);
+        Assert.Equal(played, game.Int(SaveKeys.Level_Number));
+        game.Seconds(0.3f);
+        Assert.NotEmpty(game.StoryText);
+        Assert.StartsWith(game.StoryText, GamePlayScene.Stories[played - 1]);
+        game.Click("OkBtn");
+        Assert.True(game.FindAny($"Level_{played}").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_build_list_plays_this_scene_as_07_GamePlay()
+    {
+        using var host = new Nightlight.Platform.Core.GameHost(new Nightlight.Platform.Core.GameHostOptions
+        {
+            Backend = new Nightlight.Platform.Backend.Headless.HeadlessBackend(),
+            Catalogue = Nightlight.Game.GameSetup.CreateBuildList(),
+            LogOutput = null,
+            RethrowScriptErrors = true,
+        });
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+        host.Loop.StepFrame();
+        Assert.NotNull(gameManager.instance);
+        Assert.Equal(GamePlayScene.Mode, gameManager.instance!.gameMode);
+        Assert.Equal(10, gameManager.instance.AllLevelsData.Length);
+        Assert.Equal(10, host.Scenes.FindByName("LevelParent")!.Transform.Children.Count);
+        Assert.NotNull(host.Scenes.FindByName("Story"));
+        Assert.Contains(gameManager.instance.AllLevelsData, l => l.IfLevelConsistTime);
+        Assert.Contains(gameManager.instance.AllLevelsData, l => !l.IfLevelConsistTime);
+    }
+
+    [Fact]
+    public void A_new_controller_replaces_only_one_whose_scene_is_gone()
+    {
+        using var game = new LevelPlayGame().Saved(2);
+        game.Start();
+        var first = game.Gm;
+        game.Host.Scenes.LoadNow(SceneNames.GamePlay);
+        Assert.NotSame(first, gameManager.instance);
+        Assert.True(gameManager.instance!.SceneObject.IsAlive);
+    }
+}

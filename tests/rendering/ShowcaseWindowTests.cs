@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Nightlight.Platform.Backend.Raylib;
+using Xunit.Abstractions;
+
+namespace Nightlight.Tests.Rendering;
+
+/// <summary>Starts the real game on the showcase room; skipped where no display can be had.</summary>
+public class ShowcaseWindowTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void The_showcase_room_draws_a_lit_picture_with_many_shades()
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why is not null) output.WriteLine($"skipped: {why}");
+        Skip.If(why is not null, why);
+
+        var dir = Path.Combine(Path.GetTempPath(), "nightlight-showcase-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "showcase.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Nightlight.dll"), "--scene", "Showcase", "--frames", "60",
+            "--screenshot", shot, "--data-dir", dir })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var so = p.StandardOutput.ReadToEndAsync();
+        var se = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{so.Result}\n{se.Result}");
+
+        var (w, h, px) = ImageFiles.Read(shot);
+        Assert.True(w >= 640 && h >= 360, $"{w}x{h}");
+        var shades = new HashSet<int>();
+        int lit = 0, samples = 0;
+        for (int i = 0; i < px.Length; i += 4 * 53, samples++)
+        {
+            shades.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
+            if (px[i] + px[i + 1] + px[i + 2] > 120) lit++;
+        }
+        // A dark room, but the flashlight and the lamp light part of it.
+        Assert.True(shades.Count > 200, $"only {shades.Count} colours in the screenshot");
+        Assert.InRange(lit * 100 / samples, 2, 80);
+        Directory.Delete(dir, true);
+    }
+}

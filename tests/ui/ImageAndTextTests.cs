@@ -1,0 +1,173 @@
+using System.Numerics;
+using Nightlight.Platform.Backend.Headless;
+using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Tests.Ui;
+
+public class ImageAndTextTests
+{
+    static (HeadlessUi game, Image image) FilledImage(Sprite? sprite)
+    {
+        var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var img = HeadlessUi.ImageBox(canvas, "Bar", 100, 200, 400, 100).GetScript<Image>()!;
+        img.Sprite = sprite;
+        img.Type = ImageType.Filled;
+        return (game, img);
+    }
+
+    static DrawCommand Only(HeadlessUi game, DrawKind kind) => Assert.Single(game.Graphics.Commands, c => c.Kind == kind);
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.25f, 100f, 200f, 100f, 100f, 0f, 0f, 16f, 8f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 400f, 200f, 100f, 100f, 48f, 0f, 16f, 8f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.75f, 100f, 225f, 400f, 75f, 0f, 2f, 64f, 6f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.75f, 100f, 200f, 400f, 75f, 0f, 0f, 64f, 6f)]
+    public void Straight_fills_cut_both_the_rectangle_and_the_sprite(FillMethod method, FillOrigin origin, float amount,
+        float x, float y, float w, float h, float sx, float sy, float sw, float sh)
+    {
+        var (game, img) = FilledImage(new Sprite("bar", 64, 8));
+        using var _ = game;
+        img.FillMethod = method;
+        img.FillOrigin = origin;
+        img.FillAmount = amount;
+        game.Step();
+        var cmd = Only(game, DrawKind.Sprite);
+        Assert.Equal(new RectF(x, y, w, h), cmd.Rect);
+        Assert.Equal(new RectF(sx, sy, sw, sh), cmd.Source);
+    }
+
+    [Theory]
+    [InlineData(FillOrigin.Top, true, 0.25f, 0f, 90f)]
+    [InlineData(FillOrigin.Right, true, 0.5f, 90f, 180f)]
+    [InlineData(FillOrigin.Bottom, false, 0.25f, 180f, -90f)]
+    [InlineData(FillOrigin.Left, true, 0.1f, 270f, 36f)]
+    public void Radial_fills_sweep_from_their_origin(FillOrigin origin, bool clockwise, float amount, float start, float sweep)
+    {
+        var (game, img) = FilledImage(null);
+        using var _ = game;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = origin;
+        img.FillClockwise = clockwise;
+        img.FillAmount = amount;
+        game.Step();
+        var cmd = Only(game, DrawKind.Radial);
+        Assert.Equal(new RectF(100, 200, 400, 100), cmd.Rect);
+        Assert.Equal(start, cmd.StartDegrees, 3);
+        Assert.Equal(sweep, cmd.SweepDegrees, 3);
+    }
+
+    [Fact]
+    public void Empty_fills_draw_nothing_full_radial_fills_draw_whole_and_origins_must_suit_the_method()
+    {
+        var (game, img) = FilledImage(null);
+        using var _ = game;
+        img.FillAmount = 0f;
+        game.Step();
+        Assert.Empty(game.Graphics.Commands);
+        img.FillMethod = FillMethod.Radial360;
+        img.FillAmount = 5f;
+        Assert.Equal(1f, img.FillAmount);
+        game.Step();
+        Assert.Equal(DrawKind.Rect, Assert.Single(game.Graphics.Commands).Kind);
+
+        img.FillMethod = FillMethod.Horizontal;
+        Assert.Equal(FillOrigin.Left, img.FillOrigin);
+        Assert.Throws<ArgumentOutOfRangeException>(() => img.FillOrigin = FillOrigin.Top);
+    }
+
+    [Fact]
+    public void A_sliced_sprite_keeps_its_corners_and_stretches_its_middle()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var sprite = new Sprite("panel", 32, 32) { Border = new SpriteBorder(8) };
+        var img = HeadlessUi.ImageBox(canvas, "Panel", 100, 100, 300, 200).GetScript<Image>()!;
+        img.Sprite = sprite;
+        img.Type = ImageType.Sliced;
+        game.Step();
+        var pieces = game.Graphics.Commands.Where(c => c.Kind == DrawKind.Sprite).ToList();
+        Assert.Equal(9, pieces.Count);
+        Assert.Equal(new RectF(100, 100, 8, 8), pieces[0].Rect);
+        Assert.Equal(new RectF(0, 0, 8, 8), pieces[0].Source);
+        Assert.Equal(new RectF(108, 108, 284, 184), pieces[4].Rect);
+        Assert.Equal(new RectF(8, 8, 16, 16), pieces[4].Source);
+        Assert.Equal(new RectF(392, 292, 8, 8), pieces[8].Rect);
+        Assert.Throws<ArgumentOutOfRangeException>(() => sprite.Border = new SpriteBorder(20));
+    }
+
+    [Fact]
+    public void Native_size_takes_the_sprite_s_pixels_and_the_tint_reaches_the_draw()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var img = HeadlessUi.ImageBox(canvas, "Title", 0, 0, 10, 10).GetScript<Image>()!;
+        img.Sprite = new Sprite("title", 320, 90);
+        img.Color = new Color(1, 0, 0, 0.5f);
+        img.SetNativeSize();
+        game.Step();
+        var cmd = Only(game, DrawKind.Sprite);
+        Assert.Equal(new RectF(0, 0, 320, 90), cmd.Rect);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), cmd.Color);
+    }
+
+    [Fact]
+    public void Text_breaks_at_line_breaks_wraps_at_words_and_aligns()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        // The headless font advances 0.55 × size a character: 11 px at size 20.
+        var text = HeadlessUi.Box(canvas, "Story", 0, 0, 110, 200).AddScript<Text>();
+        text.FontSize = 20;
+        text.Value = "one two three\nfour";
+        text.Alignment = TextAlign.UpperRight;
+        game.Step();
+        Assert.Equal(new[] { "one two", "three", "four" }, text.ShownLines);
+        var lines = game.Graphics.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.Equal(110f - 5 * 11f, lines[1].Rect.X, 0);
+        Assert.True(lines[1].Rect.Y > lines[0].Rect.Y);
+
+        text.Wrap = false;
+        game.Step();
+        Assert.Equal(new[] { "one two three", "four" }, text.ShownLines);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_the_font_until_the_text_fits()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var text = HeadlessUi.Box(canvas, "Title", 0, 0, 300, 60).AddScript<Text>();
+        text.Value = "LEVEL COMPLETE";
+        text.FontSize = 80;
+        text.BestFit = true;
+        text.MinFontSize = 12;
+        game.Step();
+        Assert.True(text.ShownFontSize < 80f);
+        Assert.Single(text.ShownLines);
+        Assert.True(14 * 0.55f * text.ShownFontSize <= 300f);
+        Assert.True(14 * 0.55f * (text.ShownFontSize + 1.5f) > 300f || text.ShownFontSize + 1.5f > 60f);
+    }
+
+    [Fact]
+    public void Group_alpha_multiplies_down_the_branch_and_scale_enlarges_the_font()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var outer = HeadlessUi.Box(canvas, "Outer", 0, 0, 400, 400);
+        outer.AddScript<UiGroup>().Alpha = 0.5f;
+        var inner = HeadlessUi.Box(outer, "Inner", 0, 0, 400, 400);
+        inner.AddScript<UiGroup>().Alpha = 0.5f;
+        var img = HeadlessUi.ImageBox(inner, "Img", 0, 0, 10, 10).GetScript<Image>()!;
+        img.Color = new Color(1, 1, 1, 0.8f);
+        var label = HeadlessUi.Box(inner, "Label", 0, 100, 300, 100).AddScript<Text>();
+        label.Value = "x";
+        label.FontSize = 30;
+        inner.Transform.LocalScale = new Vector3(2, 2, 1);
+        game.Step();
+        Assert.Equal(0.2f, Only(game, DrawKind.Rect).Color.A, 4);
+        Assert.Equal(60f, Only(game, DrawKind.Text).Size, 3);
+    }
+}
