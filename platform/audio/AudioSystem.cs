@@ -53,6 +53,7 @@ public sealed class AudioSystem : IDisposable
     {
         if (_disposed) return;
         float dt = _host.Clock.RealDeltaTime;
+        Listener.MainCamera = Listener.FollowMainCamera ? _host.Rendering.MainCamera?.SceneObject : null;
         for (int i = 0; i < _sources.Count; i++) _sources[i].Update(dt);
         Device.Update();
     }
