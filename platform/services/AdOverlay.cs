@@ -14,6 +14,8 @@ internal sealed class AdOverlay
     static readonly Color Ink = new(0.04f, 0.04f, 0.06f);
 
     readonly SimulatedAds _ads;
+    readonly GameHost _host;
+    readonly Button _close;
     readonly SceneObject _root;
     readonly Picture _banner, _secondBanner, _fullPicture;
     readonly SceneObject _bannerObj, _secondBannerObj, _fullScreen, _closeButton, _progressBar;
@@ -24,6 +26,7 @@ internal sealed class AdOverlay
     public AdOverlay(SimulatedAds ads, GameHost host)
     {
         _ads = ads;
+        _host = host;
         // Made straight in the kept scene, so loads never take it down.
         _root = host.Scenes.Kept.Create("AdOverlay");
         _root.Layer = Layers.UI;
@@ -53,7 +56,8 @@ internal sealed class AdOverlay
         closeImage.CornerRadius = 45f;
         closeImage.OutlineWidth = 3f;
         closeImage.OutlineColor = new Color(1, 1, 1, 0.8f);
-        _closeButton.AddScript<Button>().AddListener(() => ads.PressClose());
+        _close = _closeButton.AddScript<Button>();
+        _close.AddListener(() => ads.PressClose());
         Label(_closeButton, "AdCloseMark", 0, 0, 1, 1, "X", 48, TextAlign.MiddleCenter, Color.White);
 
         _bannerObj.SetActive(false);
@@ -89,6 +93,9 @@ internal sealed class AdOverlay
         _note.Value = video ? "Watch to the end for your reward" : "";
         _countdown.Value = _ads.CountdownText();
         _closeButton.SetActive(_ads.IsCloseButtonShown);
+        // Keys and the gamepad reach only the ad while it covers the game: Enter closes it once it may.
+        var want = _ads.IsCloseButtonShown ? _close : null;
+        if (!ReferenceEquals(_host.Ui.Focused, want)) _host.Ui.SetFocus(want);
     }
 
     static void ShowOn(Picture picture, Text title, Text tagline, HouseAd ad)

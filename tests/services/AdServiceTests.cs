@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
 using Nightlight.Platform.Services;
 using Nightlight.Platform.Ui;
 
@@ -40,6 +41,7 @@ public class AdServiceTests
         using var game = Start(gameClicks);
         var ads = Ads(game);
         game.Clock.TimeScale = 0f;
+        game.Host.Ui.SetFocus(game.FindOrFail("GameButton").GetScript<Button>());
 
         ads.ShowInterstitial();
         ads.ShowInterstitial();
@@ -50,14 +52,16 @@ public class AdServiceTests
         Assert.Null(game.Find("AdCloseButton"));
         Assert.False(ads.PressClose());
 
-        // The game's own button under the ad takes no click.
+        // The game's own button under the ad takes no click, from the pointer or the keyboard.
         ClickAt(game, new Vector2(200, 360));
+        game.Press(Key.Enter);
         Assert.Equal(0, gameClicks.Count);
 
         // The wait runs on real time: the game's time scale of 0 does not hold it.
         game.StepSeconds(ads.InterstitialCloseDelay);
         Assert.True(ads.IsCloseButtonShown);
-        game.Click("AdCloseButton");
+        game.Step();
+        game.Press(Key.Enter);
         Assert.False(ads.IsShowingFullScreen);
         Assert.False(game.FindOrFail("AdFullScreen", includeInactive: true).ActiveInHierarchy);
         Assert.Equal(0f, game.Clock.TimeScale);
