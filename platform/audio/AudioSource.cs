@@ -38,7 +38,7 @@ public sealed class AudioSource : SceneScript
         }
     }
 
-    /// <summary>0..1.</summary>
+    /// <summary>0..1; values outside are clamped (a slider may overshoot), NaN is an error.</summary>
     public float Volume
     {
         get => _volume;
