@@ -20,6 +20,7 @@ public sealed class ClipPlayer : SceneScript, IAnimated
     PoseMixer? _mixer;
     ClipState? _current;
     float _speed = 1f;
+    bool _autoPlayPending;
 
     public ClipPlayer() => _fire = FireEvent;
 
@@ -55,14 +56,11 @@ public sealed class ClipPlayer : SceneScript, IAnimated
 
     public ClipState this[string name] => Get(name);
 
+    // The default clip starts on the first frame after enabling, so clips added just after the script still count.
     protected internal override void OnEnabled()
     {
         Host.Animation.Add(this);
-        if (PlayAutomatically && Clip is not null && !IsPlaying())
-        {
-            if (!_byName.ContainsKey(Clip.Name)) AddClip(Clip);
-            Play(Clip.Name);
-        }
+        _autoPlayPending = PlayAutomatically;
     }
 
     protected internal override void OnDisabled() => Host.Animation.Remove(this);
@@ -95,6 +93,7 @@ public sealed class ClipPlayer : SceneScript, IAnimated
     /// <summary>Plays a clip at full weight and stops the others; a clip already playing keeps its time.</summary>
     public void Play(string name)
     {
+        _autoPlayPending = false;
         _queue.Clear();
         Start(Get(name));
     }
@@ -105,6 +104,7 @@ public sealed class ClipPlayer : SceneScript, IAnimated
         if (!float.IsFinite(fadeLength) || fadeLength < 0f)
             throw new ArgumentOutOfRangeException(nameof(fadeLength), fadeLength, "a cross-fade length must be 0 or more seconds");
         var target = Get(name);
+        _autoPlayPending = false;
         _queue.Clear();
         if (fadeLength == 0f) { Start(target); return; }
         if (!target.Enabled) Begin(target, 0f);
@@ -121,6 +121,7 @@ public sealed class ClipPlayer : SceneScript, IAnimated
     public void PlayQueued(string name)
     {
         var s = Get(name);
+        _autoPlayPending = false;
         if (!IsPlaying() && _queue.Count == 0) { Start(s); return; }
         _queue.Add(s);
     }
@@ -128,6 +129,7 @@ public sealed class ClipPlayer : SceneScript, IAnimated
     /// <summary>Stops every clip and forgets the queue; the model keeps its last pose.</summary>
     public void Stop()
     {
+        _autoPlayPending = false;
         _queue.Clear();
         foreach (var s in _states) s.Halt();
         _current = null;
@@ -143,6 +145,11 @@ public sealed class ClipPlayer : SceneScript, IAnimated
 
     void IAnimated.Advance(float dt)
     {
+        if (_autoPlayPending)
+        {
+            _autoPlayPending = false;
+            if (Clip is not null && !IsPlaying() && _queue.Count == 0) Play();
+        }
         if (_current is null && _queue.Count > 0) StartNextQueued();
         if (!IsPlaying()) return;
 
