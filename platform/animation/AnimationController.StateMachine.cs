@@ -157,11 +157,8 @@ public sealed partial class AnimationController
 
     void UpdateLayer(LayerState l, float dt)
     {
-        if (!l.Started)
-        {
-            Go(l, EnterMachine(l.Def.Root), 0f, 0f);
-            return;
-        }
+        // The first update enters the layer's default state and already plays its first step.
+        if (!l.Started) Go(l, EnterMachine(l.Def.Root), 0f, 0f);
         AdvancePlaying(l.Current, dt);
         if (l.InTransition) AdvancePlaying(l.Next, dt);
 
