@@ -64,7 +64,18 @@ public sealed class ParticleEmitter : SceneScript
     /// <summary>Shape of one particle; null draws a soft round spot.</summary>
     public Texture? Texture { get; set; }
 
-    public string SortingLayerName { get; set; } = DrawingLayers.Default;
+    /// <summary>The drawing layer by name ("Default", "Drag_Layer"); an unknown name is an error.</summary>
+    public string SortingLayerName
+    {
+        get => _layer;
+        set
+        {
+            DrawingLayers.OrderOf(value);
+            _layer = value;
+        }
+    }
+
+    string _layer = DrawingLayers.Default;
 
     public bool IsPlaying => _playing;
 
