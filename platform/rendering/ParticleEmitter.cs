@@ -113,6 +113,15 @@ public sealed class ParticleEmitter : SceneScript
         for (int i = 0; i < count; i++) Spawn(pos, rot);
     }
 
+    /// <summary>Runs the emitter for some seconds at once, so it starts already full (smoke, dust).</summary>
+    public void Prewarm(float seconds)
+    {
+        bool was = _playing;
+        _playing = true;
+        for (float t = 0; t < seconds; t += 1f / 30f) Simulate(1f / 30f);
+        _playing = was;
+    }
+
     protected internal override void OnFrame() => Simulate(Clock.FrameDeltaTime);
 
     internal void Simulate(float dt)
