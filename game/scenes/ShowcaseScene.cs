@@ -32,6 +32,7 @@ public static class ShowcaseScene
         Thread(scene);
         Candle(scene, new Vector3(-2.6f, 0.9f, 3.2f));
         Eyes(scene, new Vector3(-3.1f, 1.35f, 5.4f));
+        Dust(scene);
         Player(scene);
 
         // The widget panel sits small in the top-right corner, so the room stays in view.
@@ -157,11 +158,11 @@ public static class ShowcaseScene
         flame.Transform.LocalPosition = at + new Vector3(0, 0.26f, 0);
         flame.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var sparks = flame.AddScript<ParticleEmitter>();
-        sparks.EmissionRate = 40f;
-        sparks.Lifetime = 0.9f;
-        sparks.Speed = 0.35f;
-        sparks.SpreadAngle = 12f;
-        sparks.StartSize = 0.09f;
+        sparks.EmissionRate = 60f;
+        sparks.Lifetime = 1.1f;
+        sparks.Speed = 0.5f;
+        sparks.SpreadAngle = 18f;
+        sparks.StartSize = 0.11f;
         sparks.EndSize = 0.02f;
         sparks.ColorOverLife = new Gradient(new Color(1f, 0.85f, 0.45f, 0.9f), new Color(1f, 0.25f, 0.05f, 0f));
         sparks.Additive = true;
@@ -170,6 +171,24 @@ public static class ShowcaseScene
         light.Color = new Color(1f, 0.6f, 0.3f);
         light.Intensity = 0.9f;
         light.Range = 2.5f;
+    }
+
+    static void Dust(Scene scene)
+    {
+        var o = scene.Create("Dust");
+        o.Transform.LocalPosition = new Vector3(0.3f, 1.4f, 1.2f);
+        var dust = o.AddScript<ParticleEmitter>();
+        dust.EmissionRate = 30f;
+        dust.Lifetime = 7f;
+        dust.Speed = 0.06f;
+        dust.SpreadAngle = 180f;
+        dust.EmitRadius = 1.6f;
+        dust.StartSize = 0.025f;
+        dust.EndSize = 0.02f;
+        dust.ColorOverLife = new Gradient(new Color(0.8f, 0.8f, 0.75f, 0.5f), new Color(0.8f, 0.8f, 0.75f, 0f));
+        dust.Additive = false;
+        // The air is full of it from the first frame.
+        dust.Prewarm(7f);
     }
 
     static void Eyes(Scene scene, Vector3 at)

@@ -153,6 +153,7 @@ internal sealed unsafe partial class RaylibGraphics3D
             if (texture.GpuVersion != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) RL.UpdateTexture(t, p);
+                if (t.Mipmaps > 1) RL.GenTextureMipmaps(ref t);
                 texture.GpuVersion = texture.Version;
             }
             return t;
@@ -160,8 +161,11 @@ internal sealed unsafe partial class RaylibGraphics3D
         uint id;
         fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        bool smooth = texture.Filter == TextureFilterMode.Bilinear;
+        // Tiled floors and walls shimmer far away without mipmaps.
+        if (smooth && texture.Width > 1 && texture.Height > 1) RL.GenTextureMipmaps(ref tex);
         RL.SetTextureWrap(tex, texture.Wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        RL.SetTextureFilter(tex, texture.Filter == TextureFilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureFilter(tex, !smooth ? Raylib_cs.TextureFilter.Point : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         texture.GpuOwner = this;
         texture.GpuSlot = _textures.Count;
         texture.GpuVersion = texture.Version;
