@@ -65,4 +65,19 @@ internal static class Geometry2D
         poly = ClipHalfPlane(poly, 0f, -1f, min.Y);
         return ClipHalfPlane(poly, 0f, 1f, -max.Y);
     }
+
+    /// <summary>True when the corners, in order, turn one way only (collinear runs allowed).</summary>
+    public static bool IsConvex(ReadOnlySpan<Vector2> poly)
+    {
+        int sign = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            float c = Cross(poly[i], poly[(i + 1) % poly.Length], poly[(i + 2) % poly.Length]);
+            if (MathF.Abs(c) < 1e-6f) continue;
+            int s = c > 0f ? 1 : -1;
+            if (sign != 0 && s != sign) return false;
+            sign = s;
+        }
+        return sign != 0;
+    }
 }

@@ -249,8 +249,10 @@ internal static class NavMeshBuilder
             // Clipper's output may touch itself at a vertex, which the triangulator rejects.
             if (!g.IsValid) g = GeometryFixer.Fix(g);
             if (g.IsEmpty) continue;
-            foreach (var tri in new ConstrainedDelaunayTriangulator(g).GetTriangles())
-                mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
+            // The fixer may hand back several polygons, or a collection with stray lines in it.
+            foreach (var piece in PolygonExtracter.GetPolygons(g))
+                foreach (var tri in new ConstrainedDelaunayTriangulator(piece).GetTriangles())
+                    mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
         }
     }
 
