@@ -80,11 +80,13 @@ public sealed partial class NavMesh
         first = Math.Max(0, first);
         int last = first + Math.Max(_gridW, _gridH);
         var q = new Vector2(p.X, p.Z);
+        float fx = (p.X - _originX) / CellSize - cx, fz = (p.Z - _originZ) / CellSize - cz;
+        float margin = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fz, 1f - fz));
         for (int k = first; k <= last; k++)
         {
-            // Everything in ring k is at least (k - 1) cells away.
-            float bound = MathF.Max(0f, (k - 1) * CellSize);
-            if (bound * bound > bestCost || bound > maxDistance) break;
+            // Ring k lies beyond the block of rings inside it, whose edge is this far away.
+            float bound = k == 0 ? 0f : (k - 1 + margin) * CellSize;
+            if (bound * bound >= bestCost || bound > maxDistance) break;
             int x0 = cx - k, x1 = cx + k, z0 = cz - k, z1 = cz + k;
             for (int z = Math.Max(z0, 0); z <= Math.Min(z1, _gridH - 1); z++)
             {
