@@ -143,7 +143,7 @@ public sealed class NavAgent : SceneScript
         if (dt <= 0f) return;
 
         _sinceRepath += dt;
-        if (_repathWanted && _sinceRepath >= RepathInterval) Repath();
+        if (_sinceRepath >= RepathInterval && (_repathWanted || Stuck())) Repath();
 
         var desired = Vector3.Zero;
         var facing = Vector3.Zero;
@@ -228,6 +228,11 @@ public sealed class NavAgent : SceneScript
         for (int i = _corners.Count - 2; i >= 0; i--) _rest[i] = _rest[i + 1] + Vector3.Distance(_corners[i], _corners[i + 1]);
         _corner = Math.Min(1, _corners.Count - 1);
     }
+
+    // Crawling while far from the goal: a fresh path from here gets it going again.
+    bool Stuck() =>
+        _corners.Count > 0 && !IsStopped && Velocity.LengthSquared() < 0.01f * Speed * Speed &&
+        RemainingDistance > StoppingDistance + 0.05f;
 
     bool Moved()
     {

@@ -89,6 +89,18 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agent_climbs_the_stairs()
+    {
+        using var host = Host(Stairs());
+        var agent = AddAgent(host, new Vector3(-2, 0, -5));
+        agent.SetDestination(new Vector3(-2, 2.5f, 6));
+        host.Loop.StepSeconds(15f);
+
+        Assert.Equal(2.5f, agent.Transform.Position.Y, 0.01f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-2, 2.5f, 6)) < 0.05f, $"at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void Agent_turns_at_its_angular_speed()
     {
         using var host = Host(Room);
