@@ -164,6 +164,8 @@ internal static class NavMeshBuilder
         double arc = s.ArcTolerance * Mm;
         var unioned = support.Count > 1 ? Clipper.Union(support, FillRule.NonZero) : support;
         var eroded = Clipper.InflatePaths(unioned, -shrink, JoinType.Round, EndType.Polygon, 2.0, arc);
+        // Wall tops and the like: too narrow to stand on, nothing more to cut.
+        if (eroded.Count == 0) return new PolyTree64();
 
         var obstacles = new Paths64();
         var obsMin = S.Min - new Vector2(r + 0.1f);

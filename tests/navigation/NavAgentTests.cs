@@ -156,6 +156,43 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-6, 0, 8)) < 0.05f);
     }
 
+    [Fact]
+    public void Warp_lands_on_the_nearest_mesh_point_at_rest_and_paths_from_there()
+    {
+        using var host = Host(Room);
+        var agent = AddAgent(host, new Vector3(-6, 0, -8));
+        agent.SetDestination(new Vector3(6, 0, -8));
+        host.Loop.StepSeconds(1f);
+
+        // Into the middle of the wall: out on its east face.
+        Assert.True(agent.Warp(new Vector3(0.05f, 0, -3)));
+        Assert.Equal(0.15f + Clearance, agent.Transform.Position.X, 0.01f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(agent.Transform.Position, agent.Corners[0]);
+        Assert.True(agent.RemainingDistance < 9f);
+        host.Loop.StepSeconds(10f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(6, 0, -8)) < 0.05f);
+    }
+
+    [Fact]
+    public void With_the_up_axis_and_rotation_left_alone_only_the_ground_position_moves()
+    {
+        using var host = Host(TwoStoreys());
+        var agent = AddAgent(host, new Vector3(5, 0.9f, -8));
+        agent.UpdateUpAxis = false;
+        agent.UpdateRotation = false;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        agent.Transform.Rotation = turned;
+        agent.Transform.Position = new Vector3(5, 0.9f, -8);
+        agent.SetDestination(new Vector3(5, 0, 0));
+        host.Loop.StepSeconds(6f);
+
+        var p = agent.Transform.Position;
+        Assert.Equal(0.9f, p.Y, 0.001f);
+        Assert.True(MathF.Abs(p.X - 5f) < 0.05f && MathF.Abs(p.Z) < 0.05f, $"at {p}");
+        Assert.Equal(turned, agent.Transform.Rotation);
+    }
+
     sealed class Rolling : SceneScript, IBody { }
 
     [Fact]
