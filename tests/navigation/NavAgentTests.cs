@@ -137,6 +137,36 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Stopped_agent_leaves_its_object_to_another_mover_and_goes_on_from_where_it_was_put()
+    {
+        using var host = Host(Room);
+        var agent = AddAgent(host, new Vector3(-6, 0, -8));
+        var goal = new Vector3(-6, 0, 8);
+        agent.SetDestination(goal);
+        host.Loop.StepSeconds(1f);
+        agent.IsStopped = true;
+        host.Loop.StepSeconds(1f);
+
+        // Something else walks it east and turns it, as a wandering character would.
+        for (int i = 0; i < 60; i++)
+        {
+            agent.Transform.Position += new Vector3(0.05f, 0, 0);
+            agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f);
+            var put = agent.Transform.Position;
+            var turned = agent.Transform.Rotation;
+            agent.SetDestination(goal);
+            host.Loop.StepFrame();
+            Assert.Equal(put, agent.Transform.Position);
+            Assert.Equal(turned, agent.Transform.Rotation);
+        }
+
+        agent.IsStopped = false;
+        host.Loop.StepSeconds(10f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.05f, $"at {agent.Transform.Position}");
+        Assert.True(agent.RemainingDistance < 0.01f);
+    }
+
+    [Fact]
     public void Re_enabled_agent_snaps_to_the_mesh_and_paths_again()
     {
         using var host = Host(Room);
