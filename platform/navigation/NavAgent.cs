@@ -167,9 +167,11 @@ public sealed class NavAgent : SceneScript
             float dist = to.Length();
             float remaining = RemainingDistance;
             float left = remaining - StoppingDistance;
-            if (dist > 1e-5f) facing = to / dist;
-            if (!IsStopped && left > 1e-4f && dist > 1e-5f)
+            bool arrived = left <= 1e-4f || dist <= 1e-5f;
+            if (arrived && _corner == _corners.Count - 1) maxStep = 0f;
+            if (!arrived && !IsStopped)
             {
+                facing = to / dist;
                 float speed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * left));
                 if (UpdateRotation)
                 {
@@ -186,6 +188,7 @@ public sealed class NavAgent : SceneScript
         float maxDv = Acceleration * dt;
         if (dv.LengthSquared() > maxDv * maxDv) dv = Vector3.Normalize(dv) * maxDv;
         v += dv;
+        if (maxStep == 0f) v = Vector3.Zero;
         var step = v * dt;
         float stepLen = step.Length();
         if (stepLen > maxStep) step *= maxStep / stepLen;
@@ -196,7 +199,7 @@ public sealed class NavAgent : SceneScript
         Velocity = (_position - from) / dt;
 
         float yaw = _yaw;
-        if (UpdateRotation && facing != Vector3.Zero && !IsStopped)
+        if (UpdateRotation && facing != Vector3.Zero)
             Turn(MathF.Atan2(facing.X, facing.Z), AngularSpeed * MathF.PI / 180f * dt);
         // Write only what changed, so a stopped agent leaves its object to whoever else moves it.
         bool moved = _position != from;
