@@ -22,6 +22,9 @@ internal static class NavMeshBuilder
     const float SeamLineTolerance = 0.004f;
     const float MinSeamOverlap = 0.02f;
 
+    // Footprints this close count as touching.
+    const float Touch = 0.01f;
+
     sealed class Region
     {
         public required Vector2[] Footprint; // convex, counter-clockwise in (x, z)
@@ -114,25 +117,44 @@ internal static class NavMeshBuilder
         var nearMin = S.Min - new Vector2(reach);
         var nearMax = S.Max + new Vector2(reach);
 
-        var support = new Paths64 { ToPath(S.Footprint) };
-        var carve = new Paths64();
-        for (int j = 0; j < regions.Count; j++)
+        // Surfaces an agent can step between, reached from S without leaving the box round it: their
+        // union is what S's edges erode against, so a seam (a step, a stair tread, a ramp's foot) is
+        // not eaten while a drop-off is.
+        var reached = new List<(int Region, Vector2[] Part)> { (index, S.Footprint) };
+        var direct = new List<(int Region, Vector2[] Part)>();
+        var seen = new bool[regions.Count];
+        seen[index] = true;
+        for (int i = 0; i < reached.Count; i++)
         {
-            if (j == index) continue;
+            var (from, part) = reached[i];
+            var V = regions[from];
+            Geometry2D.Bounds(part, out var partMin, out var partMax);
+            for (int j = 0; j < regions.Count; j++)
+            {
+                if (seen[j]) continue;
+                var T = regions[j];
+                if (!Overlaps(T.Min, T.Max, nearMin, nearMax) || !Overlaps(T.Min, T.Max, partMin - new Vector2(Touch), partMax + new Vector2(Touch))) continue;
+                var d = T.Plane - V.Plane;
+                var level = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
+                level = Geometry2D.ClipHalfPlane(level, -d.X, -d.Y, -d.Z - s.StepHeight);
+                level = Geometry2D.ClipRect(level, nearMin, nearMax);
+                if (level.Length < 3 || !Geometry2D.ConvexNear(level, part, Touch)) continue;
+                seen[j] = true;
+                reached.Add((j, level));
+                if (from == index) direct.Add((j, level));
+            }
+        }
+        var support = new Paths64(reached.Count);
+        foreach (var (_, part) in reached) support.Add(ToPath(part));
+
+        // Where a neighbour lies on S (up to a step higher), the neighbour is the one walked on.
+        var carve = new Paths64();
+        foreach (var (j, _) in direct)
+        {
             var T = regions[j];
-            if (!Overlaps(T.Min, T.Max, nearMin, nearMax)) continue;
-            // D = T's height minus S's, linear in (x, z).
-            var d = T.Plane - S.Plane;
-
-            // Where T is within a step of S, S's edge is a seam, not a drop: keep it from eroding.
-            var level = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
-            level = Geometry2D.ClipHalfPlane(level, -d.X, -d.Y, -d.Z - s.StepHeight);
-            level = Geometry2D.ClipRect(level, nearMin, nearMax);
-            if (level.Length >= 3) support.Add(ToPath(level));
-
-            // Where T lies on S (up to a step higher), T is the one walked on.
-            float low = j < index ? -SameLevel : SameLevel;
             if (!Overlaps(T.Min, T.Max, S.Min, S.Max)) continue;
+            var d = T.Plane - S.Plane;
+            float low = j < index ? -SameLevel : SameLevel;
             var above = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
             above = Geometry2D.ClipHalfPlane(above, -d.X, -d.Y, -d.Z + low);
             if (above.Length >= 3) carve.Add(ToPath(above));
@@ -142,6 +164,8 @@ internal static class NavMeshBuilder
         double arc = s.ArcTolerance * Mm;
         var unioned = support.Count > 1 ? Clipper.Union(support, FillRule.NonZero) : support;
         var eroded = Clipper.InflatePaths(unioned, -shrink, JoinType.Round, EndType.Polygon, 2.0, arc);
+        // Wall tops and the like: too narrow to stand on, nothing more to cut.
+        if (eroded.Count == 0) return new PolyTree64();
 
         var obstacles = new Paths64();
         var obsMin = S.Min - new Vector2(r + 0.1f);
@@ -151,11 +175,29 @@ internal static class NavMeshBuilder
         {
             if (o == S.Solid) continue;
             var solid = geometry.Solids[o];
-            if (!Overlaps(new Vector2(solid.Min.X, solid.Min.Z), new Vector2(solid.Max.X, solid.Max.Z), obsMin, obsMax)) continue;
+            var oMin = new Vector2(solid.Min.X, solid.Min.Z);
+            var oMax = new Vector2(solid.Max.X, solid.Max.Z);
+            if (!Overlaps(oMin, oMax, obsMin, obsMax)) continue;
             BandFootprint(solid, S, s.StepHeight, s.AgentHeight, hullPts);
             if (hullPts.Count < 3) continue;
             var hull = Geometry2D.ConvexHull(hullPts);
-            if (hull.Length >= 3) obstacles.Add(ToPath(hull));
+            if (hull.Length < 3) continue;
+
+            // Next to a neighbour a step up, the agent stands on that neighbour: there the solid
+            // blocks only if it rises a step above the neighbour too (the next stair tread does not).
+            Paths64? exempt = null;
+            foreach (var (j, part) in direct)
+            {
+                Geometry2D.Bounds(part, out var pMin, out var pMax);
+                if (!Overlaps(oMin, oMax, pMin - new Vector2(r + 0.1f), pMax + new Vector2(r + 0.1f))) continue;
+                var zone = Clipper.InflatePaths(new Paths64 { ToPath(part) }, shrink, JoinType.Round, EndType.Polygon, 2.0, arc);
+                BandFootprint(solid, regions[j], s.StepHeight, s.AgentHeight, hullPts);
+                var blocking = hullPts.Count >= 3 ? Geometry2D.ConvexHull(hullPts) : Array.Empty<Vector2>();
+                if (blocking.Length >= 3) zone = Clipper.Difference(zone, new Paths64 { ToPath(blocking) }, FillRule.NonZero);
+                (exempt ??= new Paths64()).AddRange(zone);
+            }
+            if (exempt is null) obstacles.Add(ToPath(hull));
+            else obstacles.AddRange(Clipper.Difference(new Paths64 { ToPath(hull) }, exempt, FillRule.NonZero));
         }
 
         Paths64 walk = eroded;
@@ -249,8 +291,10 @@ internal static class NavMeshBuilder
             // Clipper's output may touch itself at a vertex, which the triangulator rejects.
             if (!g.IsValid) g = GeometryFixer.Fix(g);
             if (g.IsEmpty) continue;
-            foreach (var tri in new ConstrainedDelaunayTriangulator(g).GetTriangles())
-                mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
+            // The fixer may hand back several polygons, or a collection with stray lines in it.
+            foreach (var piece in PolygonExtracter.GetPolygons(g))
+                foreach (var tri in new ConstrainedDelaunayTriangulator(piece).GetTriangles())
+                    mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
         }
     }
 

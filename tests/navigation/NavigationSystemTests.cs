@@ -78,4 +78,34 @@ public class NavigationSystemTests
         Assert.Empty(corners);
         Assert.False(host.Navigation.SamplePosition(Vector3.Zero, 10f, out _));
     }
+
+    [Fact]
+    public void Colliders_are_placed_by_their_object_in_the_world()
+    {
+        // A floor under a parent that is moved, turned a quarter and doubled; a wall in it given in local space.
+        using var host = Host(Array.Empty<Box>(), scene =>
+        {
+            var parent = scene.Create("Wing");
+            parent.Transform.LocalPosition = new Vector3(100, 0, 0);
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            parent.Transform.LocalScale = new Vector3(2f);
+            var floor = parent.CreateChild("Floor");
+            var box = floor.AddScript<Nightlight.Platform.Physics.BoxCollider>();
+            box.Center = new Vector3(0, -0.05f, 0);
+            box.Size = new Vector3(5, 0.1f, 2); // 10 × 4 in the world, long along world z
+            var wall = parent.CreateChild("Wall");
+            wall.Transform.LocalPosition = new Vector3(0, 0.5f, -0.5f);
+            var w = wall.AddScript<Nightlight.Platform.Physics.BoxCollider>();
+            w.Size = new Vector3(0.1f, 1f, 1f); // across the floor at z 0, x 98..100, leaving a gap at 100..102
+        });
+        var mesh = host.Navigation.Mesh!;
+
+        Assert.True(host.Navigation.SamplePosition(new Vector3(101.5f, 0, 4.5f), 0.01f, out _));
+        Assert.False(host.Navigation.SamplePosition(new Vector3(103f, 0, 0), 0.5f, out _));
+        var corners = new List<Vector3>();
+        host.Navigation.FindPath(new Vector3(100, 0, -4), new Vector3(100, 0, 4), corners);
+        Assert.True(corners.Count > 2);
+        Assert.Contains(corners, c => c.X >= 100f + Clearance - 0.01f && MathF.Abs(c.Z) < 0.5f);
+        Assert.Equal(1, mesh.ComponentCount);
+    }
 }
