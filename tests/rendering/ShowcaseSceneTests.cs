@@ -8,7 +8,7 @@ namespace Nightlight.Tests.Rendering;
 public class ShowcaseSceneTests
 {
     [Fact]
-    public void The_showcase_is_a_fogged_room_seen_by_a_flashlight_with_glass_lines_particles_and_an_empty_widget_panel()
+    public void The_showcase_is_a_fogged_room_seen_by_a_flashlight_with_glass_lines_particles_and_every_widget()
     {
         using var game = new RenderHost(ShowcaseScene.Build);
         game.Step(30);
@@ -27,6 +27,9 @@ public class ShowcaseSceneTests
 
         var panel = game.Find("WidgetPanel");
         Assert.NotNull(panel.GetScript<Canvas>());
-        Assert.Empty(panel.Transform.Children);
+        var gallery = panel.Transform.Find("WidgetGallery")!.SceneObject;
+        Assert.NotNull(gallery.GetScriptInChildren<Slider>());
+        Assert.NotNull(gallery.GetScriptInChildren<Toggle>());
+        Assert.NotNull(gallery.GetScriptInChildren<Button>());
     }
 }
