@@ -50,7 +50,29 @@ public sealed partial class NavMesh
         if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f) corners.Add(end);
         else corners[^1] = end;
         if (corners.Count == 1) corners.Add(end);
+        DropStraightCorners(corners);
         return true;
+    }
+
+    // A corner on the straight line between its neighbours (a path along a seam) is no corner.
+    static void DropStraightCorners(List<Vector3> corners)
+    {
+        int kept = 1;
+        for (int i = 1; i < corners.Count - 1; i++)
+        {
+            var a = corners[kept - 1];
+            var p = corners[i];
+            var b = corners[i + 1];
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
+            var q = Vector3.Lerp(a, b, t);
+            float dx = p.X - q.X, dz = p.Z - q.Z;
+            if (dx * dx + dz * dz < 1e-6f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
+            corners[kept++] = p;
+        }
+        corners[kept++] = corners[^1];
+        if (kept < corners.Count) corners.RemoveRange(kept, corners.Count - kept);
     }
 
     /// <summary>

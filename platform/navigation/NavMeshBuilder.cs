@@ -13,6 +13,7 @@ namespace Nightlight.Platform.Navigation;
 /// </summary>
 internal static class NavMeshBuilder
 {
+
     const double Mm = 1000.0;
 
     // Surfaces closer than this in height are one level; the tie goes to the first added.
@@ -44,9 +45,7 @@ internal static class NavMeshBuilder
         for (int i = 0; i < regions.Count; i++)
         {
             var tree = WalkablePolygons(regions, i, geometry, settings);
-            walkableArea += TreeArea(tree, false) / (Mm * Mm);
-            mesh.BeginRegion(regions[i].Plane);
-            TriangulateTree(tree, factory, mesh);
+            walkableArea += Triangulate(tree, regions[i], i, factory, mesh) / (Mm * Mm);
         }
         return mesh.Finish(settings, regions.Count, walkableArea);
     }
@@ -271,6 +270,72 @@ internal static class NavMeshBuilder
         return sum;
     }
 
+    // Large surfaces are triangulated in tiles: the triangulator joins holes to the outline in
+    // quadratic time, and a house floor has dozens of them.
+    const float Tile = 5f;
+
+    /// <summary>Triangulates a surface's walkable polygons; returns their area (mm²) as triangulated.</summary>
+    static double Triangulate(PolyTree64 tree, Region region, int surface, GeometryFactory factory, MeshAssembly mesh)
+    {
+        var size = region.Max - region.Min;
+        if (size.X <= Tile * 1.2f && size.Y <= Tile * 1.2f)
+        {
+            mesh.BeginPiece(region.Plane, surface);
+            TriangulateTree(tree, factory, mesh);
+            return TreeArea(tree, false);
+        }
+        double area = 0;
+        var rings = new Paths64();
+        Flatten(tree, rings);
+        int nx = (int)MathF.Ceiling(size.X / Tile), nz = (int)MathF.Ceiling(size.Y / Tile);
+        for (int ix = 0; ix < nx; ix++)
+            for (int iz = 0; iz < nz; iz++)
+            {
+                // Outer tiles reach well past the surface; only the inner cut lines need care.
+                long x0 = ix == 0 ? long.MinValue / 4 : Cut(region.Min.X, size.X, ix, nx);
+                long x1 = ix == nx - 1 ? long.MaxValue / 4 : Cut(region.Min.X, size.X, ix + 1, nx);
+                long z0 = iz == 0 ? long.MinValue / 4 : Cut(region.Min.Y, size.Y, iz, nz);
+                long z1 = iz == nz - 1 ? long.MaxValue / 4 : Cut(region.Min.Y, size.Y, iz + 1, nz);
+                var clipped = Clipper.RectClip(new Rect64(x0, z0, x1, z1), rings);
+                if (clipped.Count == 0) continue;
+                SnapToRect(clipped, x0, z0, x1, z1);
+                var piece = new PolyTree64();
+                Clipper.BooleanOp(ClipType.Union, clipped, null, piece, FillRule.NonZero);
+                // Each tile is a piece of its own; seams join the pieces as they join surfaces.
+                mesh.BeginPiece(region.Plane, surface);
+                TriangulateTree(piece, factory, mesh);
+                area += TreeArea(piece, false);
+            }
+        return area;
+    }
+
+    // The rectangle clip can round a crossing a millimetre inside the tile; a point a hair off
+    // the cut line leaves near-collinear corners that the triangulator mishandles.
+    static void SnapToRect(Paths64 paths, long x0, long z0, long x1, long z1)
+    {
+        const long slack = 2;
+        foreach (var path in paths)
+            for (int i = 0; i < path.Count; i++)
+            {
+                var p = path[i];
+                long x = Math.Abs(p.X - x0) <= slack ? x0 : Math.Abs(p.X - x1) <= slack ? x1 : p.X;
+                long z = Math.Abs(p.Y - z0) <= slack ? z0 : Math.Abs(p.Y - z1) <= slack ? z1 : p.Y;
+                if (x != p.X || z != p.Y) path[i] = new Point64(x, z);
+            }
+    }
+
+    static long Cut(float min, float size, int i, int n) => (long)Math.Round((min + i * size / n) * Mm);
+
+    static void Flatten(PolyPath64 node, Paths64 into)
+    {
+        for (int i = 0; i < node.Count; i++)
+        {
+            var child = node.Child(i);
+            into.Add(child.Polygon!);
+            Flatten(child, into);
+        }
+    }
+
     static void TriangulateTree(PolyPath64 node, GeometryFactory factory, MeshAssembly mesh)
     {
         // Children of the root are outlines; their children holes; a hole's children islands again.
@@ -316,13 +381,16 @@ internal static class NavMeshBuilder
         readonly List<Vector3> _planes = new();
         readonly List<int> _triRegion = new();
         readonly Dictionary<(long, long), int> _weld = new();
+        readonly List<int> _triSurface = new();
         int _region = -1;
+        int _surface;
         Vector3 _plane;
 
-        public void BeginRegion(Vector3 plane)
+        public void BeginPiece(Vector3 plane, int surface)
         {
             _region++;
             _plane = plane;
+            _surface = surface;
             _weld.Clear();
         }
 
@@ -337,6 +405,7 @@ internal static class NavMeshBuilder
             _tris.Add(ia); _tris.Add(ib); _tris.Add(ic);
             _planes.Add(_plane);
             _triRegion.Add(_region);
+            _triSurface.Add(_surface);
         }
 
         int Vertex(Coordinate c)
@@ -394,7 +463,7 @@ internal static class NavMeshBuilder
             }
             boundary.Sort((x, y) => x.Tri != y.Tri ? x.Tri.CompareTo(y.Tri) : x.Edge.CompareTo(y.Edge));
             var seamLines = new List<Vector3>();
-            if (regionCount > 1) JoinSeams(boundary, links, settings.StepHeight + SameLevel, seamLines);
+            if (_region > 0) JoinSeams(boundary, links, settings.StepHeight + SameLevel, seamLines);
             var debugKinds = new List<byte>();
             var debugLines = new List<Vector3>();
 
@@ -423,7 +492,7 @@ internal static class NavMeshBuilder
             {
                 to[i] = links[i].To; edge[i] = (byte)links[i].Edge; left[i] = links[i].Left; right[i] = links[i].Right;
             }
-            return new NavMesh(settings, _verts.ToArray(), _tris.ToArray(), _planes.ToArray(), _triRegion.ToArray(),
+            return new NavMesh(settings, _verts.ToArray(), _tris.ToArray(), _planes.ToArray(), _triSurface.ToArray(),
                 regionCount, linkStart, to, edge, left, right, walkableArea, debugLines.ToArray(), debugKinds.ToArray());
 
             bool IsInternal(Link l) => _triRegion[l.From] == _triRegion[l.To];

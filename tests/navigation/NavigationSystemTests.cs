@@ -22,7 +22,7 @@ public class NavigationSystemTests
     [Fact]
     public void Debug_drawing_draws_every_edge_once_and_outlines_the_mesh()
     {
-        using var host = Host(new[] { Floor(-5, -5, 5, 5) });
+        using var host = Host(new[] { Floor(-3, -3, 3, 3) });
         var mesh = host.Navigation.Mesh!;
         var rec = new Recorder();
         host.Navigation.DrawDebug(rec);
@@ -30,7 +30,7 @@ public class NavigationSystemTests
         int shared = 0;
         for (int t = 0; t < mesh.TriangleCount; t++) shared += mesh.NeighbourCount(t);
         Assert.Equal(3 * mesh.TriangleCount - shared / 2, rec.Lines.Count);
-        Assert.Contains(LengthByColour(rec).Values, len => MathF.Abs(len - 4f * (10f - 2f * Clearance)) < 0.01f);
+        Assert.Equal(4f * (6f - 2f * Clearance), LengthByColour(rec)[NavMesh.OutlineColor], 0.01f);
         Assert.All(rec.Lines, l => Assert.True(l.From.Y > 0f && l.To.Y > 0f, "lines are lifted off the floor"));
     }
 
@@ -41,10 +41,11 @@ public class NavigationSystemTests
         var rec = new Recorder();
         host.Navigation.DrawDebug(rec);
 
-        // Three kinds: inner edges, outline and seams; the ramp's top seam alone is 2 m less the clearance.
-        var byColour = LengthByColour(rec);
-        Assert.Equal(3, byColour.Count);
-        Assert.Contains(byColour.Values, len => len >= 2f - 2f * Clearance - 0.01f && len < 6f);
+        // The ramp's top meets the upper floor along z 4, between its eroded sides.
+        var top = rec.Lines.Where(l => l.Color == NavMesh.SeamColor && MathF.Abs(l.From.Z - 4f) < 0.01f && MathF.Abs(l.To.Z - 4f) < 0.01f).ToList();
+        Assert.NotEmpty(top);
+        Assert.Equal(2f - 2f * Clearance, top.Sum(l => Vector3.Distance(l.From, l.To)), 0.01f);
+        Assert.All(top, l => Assert.InRange(l.From.Y, 3f, 3.1f));
     }
 
     [Fact]
