@@ -21,7 +21,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     const int CullBack = 1;
     const int SkyStrips = 24;
 
-    readonly List<Raylib_cs.Mesh> _meshes = new();
+    readonly List<Raylib_cs.Mesh[]> _meshes = new();
     readonly List<Texture2D> _textures = new();
     readonly List<PassShader> _passShaders = new();
 
@@ -115,10 +115,10 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         }
     }
 
-    public void DrawMesh(Rendering.Mesh mesh, Rendering.Material material, in Matrix4x4 world)
+    public void DrawMesh(Rendering.Mesh mesh, int subMesh, Rendering.Material material, in Matrix4x4 world)
     {
         if (_frame is null) return;
-        var gpu = MeshFor(mesh);
+        var gpu = MeshFor(mesh, subMesh);
         var map = _material.Maps;
         map[0].Texture = TextureFor(material.MainTexture);
         map[0].Color = ToRl(material.MainColor);
