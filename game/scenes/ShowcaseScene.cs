@@ -101,7 +101,8 @@ public static class ShowcaseScene
     static void Lamp(Scene scene, Vector3 at)
     {
         var metal = new Material("LampMetal") { MainColor = new Color(0.15f, 0.14f, 0.12f) };
-        Solid(scene, "LampStand", HouseArt.LampStand(), metal, at);
+        var shade = new Material("LampShade") { MainColor = new Color(0.45f, 0.12f, 0.1f) };
+        Solid(scene, "LampStand", HouseArt.LampStand(), metal, at).GetScript<MeshRenderer>()!.SharedMaterials = [metal, metal, shade];
         var bulbMaterial = new Material("Bulb") { MainColor = new Color(1f, 0.9f, 0.7f), EmissionColor = new Color(1f, 0.75f, 0.4f) };
         var bulb = Solid(scene, "LampBulb", Mesh.Sphere(0.07f), bulbMaterial, at + new Vector3(0, 0.37f, 0));
         var light = bulb.AddScript<Light>();

@@ -301,7 +301,7 @@ public sealed class RenderSystem
                 }
                 else
                 {
-                    g.DrawMesh(mesh, m, world);
+                    g.DrawMesh(mesh, Math.Min(i, mesh.SubMeshCount - 1), m, world);
                     drawn++;
                 }
             }
@@ -317,7 +317,8 @@ public sealed class RenderSystem
         {
             ref var item = ref _transparent[i];
             var r = item.Renderer;
-            g.DrawMesh(r.Mesh!, r.SharedMaterials[item.MaterialIndex], r.Transform.WorldMatrix);
+            var mesh = r.Mesh!;
+            g.DrawMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), r.SharedMaterials[item.MaterialIndex], r.Transform.WorldMatrix);
             item.Renderer = null!;
         }
     }
