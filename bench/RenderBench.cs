@@ -12,7 +12,9 @@ namespace Nightlight.Bench;
 /// One world frame of lit, fogged cubes in a window: through the game's renderer, and by a plain
 /// raylib loop with the same shader, lights and fog. Needs a display: run under xvfb-run.
 /// </summary>
+/// <remarks>The software renderer shares the machine's cores, so read the median; the mean swings with load.</remarks>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RenderBench
 {
     [Params(500, 2000)]
