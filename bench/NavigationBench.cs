@@ -91,6 +91,18 @@ public class NavigationBench
         return corners;
     }
 
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public float SamplePosition()
+    {
+        float sum = 0f;
+        for (int i = 0; i < Queries; i++)
+        {
+            _mesh.SamplePosition(_to[i], 100f, out var p);
+            sum += p.X;
+        }
+        return sum;
+    }
+
     [Benchmark(OperationsPerInvoke = Agents)]
     public void AgentUpdate() => StepAgents();
 

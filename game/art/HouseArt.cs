@@ -36,9 +36,11 @@ public static class HouseArt
             (leg, Matrix4x4.CreateTranslation(-lx, ly, -lz))));
     }
 
-    /// <summary>A lamp's stand and shade frame, standing on the origin (the bulb is separate, so it can glow).</summary>
+    /// <summary>
+    /// A lamp standing on the origin, in three sub-meshes: foot, pole, shade (the bulb is separate, so it can glow).
+    /// </summary>
     public static Mesh LampStand() =>
-        new("LampStand", MeshData.Combine(
+        new("LampStand", MeshData.CombineAsSubMeshes(
             (MeshData.Cylinder(0.12f, 0.03f), Matrix4x4.CreateTranslation(0, 0.015f, 0)),
             (MeshData.Cylinder(0.015f, 0.4f), Matrix4x4.CreateTranslation(0, 0.22f, 0)),
             (MeshData.Frustum(0.16f, 0.08f, 0.16f), Matrix4x4.CreateTranslation(0, 0.5f, 0))));

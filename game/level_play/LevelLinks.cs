@@ -4,8 +4,8 @@ using Nightlight.Platform.Core;
 namespace Nightlight.Game.LevelPlay;
 
 /// <summary>
-/// What the gameplay scripts reach beyond the host's own services: the sound manager, the clock
-/// text's animation states and the rate-us prompt, which live in scenes of their own. An empty
+/// What the gameplay scripts reach beyond the host's own services: the sound manager and the
+/// rate-us prompt, which live in scenes of their own. An empty
 /// link is an absent service and its call is skipped. One set per game, so two games in one
 /// process keep apart.
 /// </summary>
@@ -16,9 +16,6 @@ internal sealed class LevelLinks
     public static LevelLinks Of(GameHost host) => ByHost.GetValue(host, static _ => new LevelLinks());
 
     public ILevelSounds? Sounds;
-
-    /// <summary>Plays a named state on the animation controller of an object.</summary>
-    public Action<SceneObject, string>? PlayState;
 
     /// <summary>The rate-us prompt's check, when the prompt is in the scene.</summary>
     public Action? CheckForRateUs;

@@ -266,7 +266,7 @@ public partial class gameManager : SceneScript
         if (gameTime <= 10f && !IsTimeLess && !IsCompleted)
         {
             timeAlarm?.SetActive(true);
-            if (gamePlayTime is not null) Links.PlayState?.Invoke(gamePlayTime.SceneObject, TimerAnimState);
+            gamePlayTime?.SceneObject.GetScript<Nightlight.Platform.Animation.AnimationController>()?.Play(TimerAnimState);
             IsTimeLess = true;
         }
         else if (gameTime > 10f)

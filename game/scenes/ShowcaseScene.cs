@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightlight.Game.Art;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
 using Nightlight.Platform.Rendering;
 
 namespace Nightlight.Game.Scenes;
@@ -31,9 +32,13 @@ public static class ShowcaseScene
         Thread(scene);
         Candle(scene, new Vector3(-2.6f, 0.9f, 3.2f));
         Eyes(scene, new Vector3(-3.1f, 1.35f, 5.4f));
+        Dust(scene);
         Player(scene);
 
-        UiKit.Canvas(scene, "WidgetPanel");
+        // The widget panel sits small in the top-right corner, so the room stays in view.
+        var gallery = WidgetGallery.Build(UiKit.Canvas(scene, "WidgetPanel").SceneObject);
+        gallery.GetScript<UiRect>()!.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(1600, 900));
+        gallery.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
     }
 
     static SceneObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
@@ -96,7 +101,8 @@ public static class ShowcaseScene
     static void Lamp(Scene scene, Vector3 at)
     {
         var metal = new Material("LampMetal") { MainColor = new Color(0.15f, 0.14f, 0.12f) };
-        Solid(scene, "LampStand", HouseArt.LampStand(), metal, at);
+        var shade = new Material("LampShade") { MainColor = new Color(0.45f, 0.12f, 0.1f) };
+        Solid(scene, "LampStand", HouseArt.LampStand(), metal, at).GetScript<MeshRenderer>()!.SharedMaterials = [metal, metal, shade];
         var bulbMaterial = new Material("Bulb") { MainColor = new Color(1f, 0.9f, 0.7f), EmissionColor = new Color(1f, 0.75f, 0.4f) };
         var bulb = Solid(scene, "LampBulb", Mesh.Sphere(0.07f), bulbMaterial, at + new Vector3(0, 0.37f, 0));
         var light = bulb.AddScript<Light>();
@@ -153,11 +159,11 @@ public static class ShowcaseScene
         flame.Transform.LocalPosition = at + new Vector3(0, 0.26f, 0);
         flame.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var sparks = flame.AddScript<ParticleEmitter>();
-        sparks.EmissionRate = 40f;
-        sparks.Lifetime = 0.9f;
-        sparks.Speed = 0.35f;
-        sparks.SpreadAngle = 12f;
-        sparks.StartSize = 0.09f;
+        sparks.EmissionRate = 60f;
+        sparks.Lifetime = 1.1f;
+        sparks.Speed = 0.5f;
+        sparks.SpreadAngle = 18f;
+        sparks.StartSize = 0.11f;
         sparks.EndSize = 0.02f;
         sparks.ColorOverLife = new Gradient(new Color(1f, 0.85f, 0.45f, 0.9f), new Color(1f, 0.25f, 0.05f, 0f));
         sparks.Additive = true;
@@ -166,6 +172,24 @@ public static class ShowcaseScene
         light.Color = new Color(1f, 0.6f, 0.3f);
         light.Intensity = 0.9f;
         light.Range = 2.5f;
+    }
+
+    static void Dust(Scene scene)
+    {
+        var o = scene.Create("Dust");
+        o.Transform.LocalPosition = new Vector3(0.3f, 1.4f, 1.2f);
+        var dust = o.AddScript<ParticleEmitter>();
+        dust.EmissionRate = 30f;
+        dust.Lifetime = 7f;
+        dust.Speed = 0.06f;
+        dust.SpreadAngle = 180f;
+        dust.EmitRadius = 1.6f;
+        dust.StartSize = 0.025f;
+        dust.EndSize = 0.02f;
+        dust.ColorOverLife = new Gradient(new Color(0.8f, 0.8f, 0.75f, 0.5f), new Color(0.8f, 0.8f, 0.75f, 0f));
+        dust.Additive = false;
+        // The air is full of it from the first frame.
+        dust.Prewarm(7f);
     }
 
     static void Eyes(Scene scene, Vector3 at)

@@ -38,7 +38,7 @@ public sealed class AudioSource : SceneScript
         }
     }
 
-    /// <summary>0..1.</summary>
+    /// <summary>0..1; values outside are clamped (a slider may overshoot), NaN is an error.</summary>
     public float Volume
     {
         get => _volume;
@@ -232,7 +232,7 @@ public sealed class AudioSource : SceneScript
         bool streamed = Loop;
         if (_voice is not null && ReferenceEquals(_voiceClip, _clip) && _voiceStreamed == streamed) return _voice;
         CloseVoice();
-        _voice = Host.Audio.Device.CreateVoice(_clip!, streamed);
+        _voice = Host.Audio.CreateVoice(_clip!, streamed);
         _voiceClip = _clip;
         _voiceStreamed = streamed;
         return _voice;

@@ -20,6 +20,9 @@ public sealed class AudioSystem : IDisposable
 
     public IAudioDevice Device { get; }
 
+    SilentAudioDevice? _fallback;
+    readonly HashSet<AudioClip> _refused = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>True when nothing can be heard (no sound device); everything still runs.</summary>
     public bool IsSilent => Device.IsSilent;
 
@@ -37,10 +40,20 @@ public sealed class AudioSystem : IDisposable
 
     internal void Unregister(AudioSource s) => _sources.Remove(s);
 
+    /// <summary>A voice for a clip; when the device refuses it, a silent one (and one log line per clip).</summary>
+    internal IAudioVoice CreateVoice(AudioClip clip, bool streamed)
+    {
+        var voice = Device.CreateVoice(clip, streamed);
+        if (voice is not null) return voice;
+        if (_refused.Add(clip)) _host.Log.Warning($"the sound device refused clip '{clip.Name}'; it plays silent");
+        return (_fallback ??= new SilentAudioDevice()).CreateSilentVoice(clip, streamed);
+    }
+
     internal void Update()
     {
         if (_disposed) return;
         float dt = _host.Clock.RealDeltaTime;
+        Listener.MainCamera = Listener.FollowMainCamera ? _host.Rendering.MainCamera?.SceneObject : null;
         for (int i = 0; i < _sources.Count; i++) _sources[i].Update(dt);
         Device.Update();
     }
@@ -70,6 +83,7 @@ public sealed class AudioSystem : IDisposable
         if (_disposed) return;
         _disposed = true;
         _sources.Clear();
+        _fallback?.Dispose();
         Device.Dispose();
     }
 }

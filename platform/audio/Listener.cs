@@ -28,18 +28,31 @@ public sealed class Listener
     /// <summary>Holds every source that does not ignore the listener's pause.</summary>
     public bool Paused { get; set; }
 
-    /// <summary>The object whose pose the listener takes each frame (the main camera); null keeps <see cref="Position"/>.</summary>
+    /// <summary>The object whose pose the listener takes; when null, the main camera (see <see cref="FollowMainCamera"/>).</summary>
     public SceneObject? Anchor { get; set; }
 
+    /// <summary>Without an anchor, hear from the main camera when there is one; otherwise from <see cref="Position"/>.</summary>
+    public bool FollowMainCamera { get; set; } = true;
+
+    /// <summary>The main camera's object, as the audio system found it this frame.</summary>
+    internal SceneObject? MainCamera { get; set; }
+
+    /// <summary>The object the listener hears from now, if any.</summary>
+    public SceneObject? Following =>
+        Anchor is { IsAlive: true } a ? a
+        : FollowMainCamera && MainCamera is { IsAlive: true } c ? c
+        : null;
+
+    /// <summary>Where the listener is; setting it places a listener that follows nothing.</summary>
     public Vector3 Position
     {
-        get => Anchor is { IsAlive: true } a ? a.Transform.Position : _position;
+        get => Following?.Transform.Position ?? _position;
         set => _position = value;
     }
 
     public Quaternion Rotation
     {
-        get => Anchor is { IsAlive: true } a ? a.Transform.Rotation : _rotation;
+        get => Following?.Transform.Rotation ?? _rotation;
         set => _rotation = value;
     }
 

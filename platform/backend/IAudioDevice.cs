@@ -15,9 +15,9 @@ public interface IAudioDevice : IDisposable
 
     /// <summary>
     /// A voice that plays one clip. Streamed voices decode as they play (music beds, loops);
-    /// the others play from memory.
+    /// the others play from memory. Null when the device refuses the clip.
     /// </summary>
-    IAudioVoice CreateVoice(AudioClip clip, bool streamed);
+    IAudioVoice? CreateVoice(AudioClip clip, bool streamed);
 
     /// <summary>Once a frame, after the voices were set: keeps streams fed.</summary>
     void Update();

@@ -18,8 +18,8 @@ public interface IGraphics3D : IDebugLines
 
     void SetPass(RenderPass pass);
 
-    /// <summary>Draws a mesh at a world matrix (System.Numerics order) with a material.</summary>
-    void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world);
+    /// <summary>Draws one sub-mesh of a mesh at a world matrix (System.Numerics order) with a material.</summary>
+    void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world);
 
     /// <summary>Draws unlit, fogged triangles (three vertices each) in world space.</summary>
     void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive);

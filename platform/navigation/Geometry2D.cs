@@ -65,4 +65,49 @@ internal static class Geometry2D
         poly = ClipHalfPlane(poly, 0f, -1f, min.Y);
         return ClipHalfPlane(poly, 0f, 1f, -max.Y);
     }
+
+    /// <summary>True when the corners, in order, turn one way only (collinear runs allowed).</summary>
+    public static bool IsConvex(ReadOnlySpan<Vector2> poly)
+    {
+        int sign = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            float c = Cross(poly[i], poly[(i + 1) % poly.Length], poly[(i + 2) % poly.Length]);
+            if (MathF.Abs(c) < 1e-6f) continue;
+            int s = c > 0f ? 1 : -1;
+            if (sign != 0 && s != sign) return false;
+            sign = s;
+        }
+        return sign != 0;
+    }
+
+    public static void Bounds(Vector2[] poly, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.PositiveInfinity);
+        max = new Vector2(float.NegativeInfinity);
+        foreach (var p in poly)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+    }
+
+    /// <summary>True when two convex polygons overlap or come within <paramref name="gap"/> (no separating axis wider).</summary>
+    public static bool ConvexNear(Vector2[] a, Vector2[] b, float gap) => !Separates(a, b, gap) && !Separates(b, a, gap);
+
+    static bool Separates(Vector2[] axes, Vector2[] other, float gap)
+    {
+        for (int i = 0; i < axes.Length; i++)
+        {
+            var e = axes[(i + 1) % axes.Length] - axes[i];
+            float len = e.Length();
+            if (len < 1e-9f) continue;
+            var n = new Vector2(e.Y, -e.X) / len;
+            float maxA = float.NegativeInfinity, minB = float.PositiveInfinity;
+            foreach (var p in axes) maxA = MathF.Max(maxA, Vector2.Dot(n, p));
+            foreach (var p in other) minB = MathF.Min(minB, Vector2.Dot(n, p));
+            if (minB - maxA > gap) return true;
+        }
+        return false;
+    }
 }

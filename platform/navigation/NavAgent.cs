@@ -19,6 +19,7 @@ public sealed class NavAgent : SceneScript
     int _meshVersion = -1;
     Vector3 _position;
     Vector3 _written;
+    Quaternion _writtenRotation;
     Vector3 _destination;
     bool _hasDestination;
     bool _repathWanted;
@@ -135,15 +136,23 @@ public sealed class NavAgent : SceneScript
         var nav = Host.Navigation;
         var mesh = nav.Mesh;
         if (mesh is null || mesh.TriangleCount == 0) return;
-        if (_meshVersion != nav.Version || _tri < 0 || Moved())
+        if (_meshVersion != nav.Version || _tri < 0)
         {
             if (!Snap()) return;
             if (_hasDestination) Repath();
         }
+        else if (Moved())
+        {
+            // Someone else moved the object (a character mover while the agent is stopped): follow
+            // it on the mesh, but leave the object where it was put until the agent moves it.
+            if (!Relocate()) return;
+            if (_hasDestination) Repath();
+        }
+        if (Transform.Rotation != _writtenRotation) ReadFacing();
         if (dt <= 0f) return;
 
         _sinceRepath += dt;
-        if (_repathWanted && _sinceRepath >= RepathInterval) Repath();
+        if (_sinceRepath >= RepathInterval && (_repathWanted || Stuck())) Repath();
 
         var desired = Vector3.Zero;
         var facing = Vector3.Zero;
@@ -158,9 +167,11 @@ public sealed class NavAgent : SceneScript
             float dist = to.Length();
             float remaining = RemainingDistance;
             float left = remaining - StoppingDistance;
-            if (dist > 1e-5f) facing = to / dist;
-            if (!IsStopped && left > 1e-4f && dist > 1e-5f)
+            bool arrived = left <= 1e-4f || dist <= 1e-5f;
+            if (arrived && _corner == _corners.Count - 1) maxStep = 0f;
+            if (!arrived && !IsStopped)
             {
+                facing = to / dist;
                 float speed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * left));
                 if (UpdateRotation)
                 {
@@ -177,6 +188,7 @@ public sealed class NavAgent : SceneScript
         float maxDv = Acceleration * dt;
         if (dv.LengthSquared() > maxDv * maxDv) dv = Vector3.Normalize(dv) * maxDv;
         v += dv;
+        if (maxStep == 0f) v = Vector3.Zero;
         var step = v * dt;
         float stepLen = step.Length();
         if (stepLen > maxStep) step *= maxStep / stepLen;
@@ -186,17 +198,26 @@ public sealed class NavAgent : SceneScript
             _tri = mesh.MoveAlongSurface(_tri, _position, _position + step, slide: true, out _position, out _);
         Velocity = (_position - from) / dt;
 
-        if (UpdateRotation)
-        {
-            var look = facing != Vector3.Zero && !IsStopped ? facing : Vector3.Zero;
-            if (look != Vector3.Zero) Turn(MathF.Atan2(look.X, look.Z), AngularSpeed * MathF.PI / 180f * dt);
-        }
-        Write();
+        float yaw = _yaw;
+        if (UpdateRotation && facing != Vector3.Zero)
+            Turn(MathF.Atan2(facing.X, facing.Z), AngularSpeed * MathF.PI / 180f * dt);
+        // Write only what changed, so a stopped agent leaves its object to whoever else moves it.
+        bool moved = _position != from;
+        if (moved || _yaw != yaw) Write(moved, _yaw != yaw);
     }
 
     // ---- private steps ----
 
+    /// <summary>Puts the agent and its object on the mesh point nearest the object.</summary>
     bool Snap()
+    {
+        if (!Relocate()) return false;
+        Write(position: true, rotation: UpdateRotation);
+        return true;
+    }
+
+    /// <summary>Finds the agent's place on the mesh from its object, without moving the object.</summary>
+    bool Relocate()
     {
         var nav = Host.Navigation;
         var mesh = nav.Mesh;
@@ -206,10 +227,16 @@ public sealed class NavAgent : SceneScript
             _tri = -1;
             return false;
         }
+        _written = Transform.Position;
+        ReadFacing();
+        return true;
+    }
+
+    void ReadFacing()
+    {
         var fwd = Transform.Forward;
         _yaw = MathF.Atan2(fwd.X, fwd.Z);
-        Write();
-        return true;
+        _writtenRotation = Transform.Rotation;
     }
 
     void Repath()
@@ -229,6 +256,11 @@ public sealed class NavAgent : SceneScript
         _corner = Math.Min(1, _corners.Count - 1);
     }
 
+    // Crawling while far from the goal: a fresh path from here gets it going again.
+    bool Stuck() =>
+        _corners.Count > 0 && !IsStopped && Velocity.LengthSquared() < 0.01f * Speed * Speed &&
+        RemainingDistance > StoppingDistance + 0.05f;
+
     bool Moved()
     {
         var p = Transform.Position;
@@ -236,13 +268,20 @@ public sealed class NavAgent : SceneScript
         return UpdateUpAxis && MathF.Abs(p.Y - _written.Y) > 1e-3f;
     }
 
-    void Write()
+    void Write(bool position, bool rotation)
     {
-        var p = _position;
-        if (!UpdateUpAxis) p.Y = Transform.Position.Y;
-        Transform.Position = p;
-        _written = Transform.Position;
-        if (UpdateRotation) Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw);
+        if (position)
+        {
+            var p = _position;
+            if (!UpdateUpAxis) p.Y = Transform.Position.Y;
+            Transform.Position = p;
+            _written = Transform.Position;
+        }
+        if (rotation && UpdateRotation)
+        {
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw);
+            _writtenRotation = Transform.Rotation;
+        }
     }
 
     void Turn(float targetYaw, float maxTurn)

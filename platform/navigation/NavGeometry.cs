@@ -84,11 +84,12 @@ public sealed class NavGeometry
         Solids.Add(solid);
     }
 
-    /// <summary>An upright prism over a convex footprint (x, z), from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    /// <summary>An obstacle footprint: an upright prism over a convex (x, z) polygon, from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     public void AddPrism(ReadOnlySpan<Vector2> footprint, float bottom, float top)
     {
         if (footprint.Length < 3) throw new ArgumentException($"a prism footprint needs at least 3 corners, got {footprint.Length}", nameof(footprint));
         if (!(top > bottom)) throw new ArgumentOutOfRangeException(nameof(top), top, $"a prism's top must be above its bottom ({bottom})");
+        if (!Geometry2D.IsConvex(footprint)) throw new ArgumentException($"prism footprint [{string.Join(", ", footprint.ToArray())}] is not convex; add it in convex pieces", nameof(footprint));
         int n = footprint.Length;
         var pts = new Vector3[2 * n];
         var edges = new int[6 * n];
@@ -108,12 +109,18 @@ public sealed class NavGeometry
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c) =>
         Solids.Add(NewSolid(new[] { a, b, c }, new[] { 0, 1, 1, 2, 2, 0 }));
 
-    /// <summary>A walkable planar convex polygon that belongs to no solid (its corners in order, either winding).</summary>
+    /// <summary>
+    /// A walkable planar convex polygon that belongs to no solid (its corners in order, either winding);
+    /// one steeper than the slope limit is left out of the build.
+    /// </summary>
     public void AddSurface(ReadOnlySpan<Vector3> polygon)
     {
         if (polygon.Length < 3) throw new ArgumentException($"a surface needs at least 3 corners, got {polygon.Length}", nameof(polygon));
         foreach (var p in polygon)
             if (!float.IsFinite(p.X + p.Y + p.Z)) throw new ArgumentException($"surface corner {p} is not finite", nameof(polygon));
+        Span<Vector2> flat = stackalloc Vector2[polygon.Length];
+        for (int i = 0; i < polygon.Length; i++) flat[i] = new Vector2(polygon[i].X, polygon[i].Z);
+        if (!Geometry2D.IsConvex(flat)) throw new ArgumentException($"surface [{string.Join(", ", polygon.ToArray())}] is not convex seen from above; add it in convex pieces", nameof(polygon));
         Surfaces.Add(new Surface { Polygon = polygon.ToArray() });
     }
 

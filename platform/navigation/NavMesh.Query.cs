@@ -16,6 +16,9 @@ public sealed partial class NavMesh
     int _heapCount;
     int _stamp;
 
+    // How far past a portal's end a walk may still pass through it.
+    const float PortalSlack = 0.02f;
+
     // The corridor of the last search, grown on demand and then reused.
     int[] _pathLinks = new int[64];
     Vector3[] _portalLeft = new Vector3[66];
@@ -47,7 +50,29 @@ public sealed partial class NavMesh
         if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f) corners.Add(end);
         else corners[^1] = end;
         if (corners.Count == 1) corners.Add(end);
+        DropStraightCorners(corners);
         return true;
+    }
+
+    // A corner on the straight line between its neighbours (a path along a seam) is no corner.
+    static void DropStraightCorners(List<Vector3> corners)
+    {
+        int kept = 1;
+        for (int i = 1; i < corners.Count - 1; i++)
+        {
+            var a = corners[kept - 1];
+            var p = corners[i];
+            var b = corners[i + 1];
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
+            var q = Vector3.Lerp(a, b, t);
+            float dx = p.X - q.X, dz = p.Z - q.Z;
+            if (dx * dx + dz * dz < 1e-6f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
+            corners[kept++] = p;
+        }
+        corners[kept++] = corners[^1];
+        if (kept < corners.Count) corners.RemoveRange(kept, corners.Count - kept);
     }
 
     /// <summary>
@@ -80,11 +105,13 @@ public sealed partial class NavMesh
         first = Math.Max(0, first);
         int last = first + Math.Max(_gridW, _gridH);
         var q = new Vector2(p.X, p.Z);
+        float fx = (p.X - _originX) / CellSize - cx, fz = (p.Z - _originZ) / CellSize - cz;
+        float margin = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fz, 1f - fz));
         for (int k = first; k <= last; k++)
         {
-            // Everything in ring k is at least (k - 1) cells away.
-            float bound = MathF.Max(0f, (k - 1) * CellSize);
-            if (bound * bound > bestCost || bound > maxDistance) break;
+            // Ring k lies beyond the block of rings inside it, whose edge is this far away.
+            float bound = k == 0 ? 0f : (k - 1 + margin) * CellSize;
+            if (bound * bound >= bestCost || bound > maxDistance) break;
             int x0 = cx - k, x1 = cx + k, z0 = cz - k, z1 = cz + k;
             for (int z = Math.Max(z0, 0); z <= Math.Min(z1, _gridH - 1); z++)
             {
@@ -395,7 +422,7 @@ public sealed partial class NavMesh
             if (exit < 0) { arrived = true; break; }
 
             var x = p + (t - p) * exitS;
-            int next = LinkThrough(tri, exit, x);
+            int next = LinkThrough(tri, exit, ref x);
             if (next < 0)
             {
                 // Leaving right at a corner: either edge will do, so take one that leads on.
@@ -404,7 +431,7 @@ public sealed partial class NavMesh
                 {
                     if (k == exit || float.IsNaN(crossAt[k]) || (crossAt[k] - exitS) * span > 1e-3f) continue;
                     var xk = p + (t - p) * crossAt[k];
-                    next = LinkThrough(tri, k, xk);
+                    next = LinkThrough(tri, k, ref xk);
                     if (next >= 0) x = xk;
                 }
             }
@@ -430,8 +457,11 @@ public sealed partial class NavMesh
         return tri;
     }
 
-    /// <summary>The neighbour across edge <paramref name="edge"/> whose portal holds point <paramref name="x"/>, or -1.</summary>
-    int LinkThrough(int tri, int edge, Vector2 x)
+    /// <summary>
+    /// The neighbour across edge <paramref name="edge"/> whose portal holds point <paramref name="x"/>, or -1.
+    /// A point a hair past a portal's end (where path corners sit) is moved onto the portal.
+    /// </summary>
+    int LinkThrough(int tri, int edge, ref Vector2 x)
     {
         for (int l = _linkStart[tri]; l < _linkStart[tri + 1]; l++)
         {
@@ -441,8 +471,10 @@ public sealed partial class NavMesh
             float len = seg.Length();
             if (len < 1e-6f) continue;
             float u = Vector2.Dot(x - r, seg) / (len * len);
-            float slack = 1e-3f / len;
-            if (u >= -slack && u <= 1f + slack) return _linkTo[l];
+            float slack = PortalSlack / len;
+            if (u < -slack || u > 1f + slack) continue;
+            x = r + seg * Math.Clamp(u, 0f, 1f);
+            return _linkTo[l];
         }
         return -1;
     }

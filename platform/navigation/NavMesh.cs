@@ -191,6 +191,10 @@ public sealed partial class NavMesh
 
     // ---- debug ----
 
+    internal static readonly Rendering.Color EdgeColor = new(0.1f, 0.5f, 0.7f, 0.6f);
+    internal static readonly Rendering.Color OutlineColor = new(0.1f, 0.9f, 1f, 1f);
+    internal static readonly Rendering.Color SeamColor = new(1f, 0.8f, 0.1f, 1f);
+
     internal void DrawDebug(Backend.IDebugLines lines)
     {
         var lift = new Vector3(0f, 0.03f, 0f);
@@ -198,9 +202,9 @@ public sealed partial class NavMesh
         {
             var color = _debugKinds[i] switch
             {
-                DebugBoundary => new Rendering.Color(0.1f, 0.9f, 1f, 1f),
-                DebugSeam => new Rendering.Color(1f, 0.8f, 0.1f, 1f),
-                _ => new Rendering.Color(0.1f, 0.5f, 0.7f, 0.6f),
+                DebugBoundary => OutlineColor,
+                DebugSeam => SeamColor,
+                _ => EdgeColor,
             };
             lines.Line(_debugLines[2 * i] + lift, _debugLines[2 * i + 1] + lift, color);
         }

@@ -13,6 +13,7 @@ namespace Nightlight.Platform.Navigation;
 /// </summary>
 internal static class NavMeshBuilder
 {
+
     const double Mm = 1000.0;
 
     // Surfaces closer than this in height are one level; the tie goes to the first added.
@@ -21,6 +22,9 @@ internal static class NavMeshBuilder
     // Seam matching: boundary edges this close to one line, overlapping at least this much, are joined.
     const float SeamLineTolerance = 0.004f;
     const float MinSeamOverlap = 0.02f;
+
+    // Footprints this close count as touching.
+    const float Touch = 0.01f;
 
     sealed class Region
     {
@@ -41,9 +45,7 @@ internal static class NavMeshBuilder
         for (int i = 0; i < regions.Count; i++)
         {
             var tree = WalkablePolygons(regions, i, geometry, settings);
-            walkableArea += TreeArea(tree, false) / (Mm * Mm);
-            mesh.BeginRegion(regions[i].Plane);
-            TriangulateTree(tree, factory, mesh);
+            walkableArea += Triangulate(tree, regions[i], i, factory, mesh) / (Mm * Mm);
         }
         return mesh.Finish(settings, regions.Count, walkableArea);
     }
@@ -114,25 +116,44 @@ internal static class NavMeshBuilder
         var nearMin = S.Min - new Vector2(reach);
         var nearMax = S.Max + new Vector2(reach);
 
-        var support = new Paths64 { ToPath(S.Footprint) };
-        var carve = new Paths64();
-        for (int j = 0; j < regions.Count; j++)
+        // Surfaces an agent can step between, reached from S without leaving the box round it: their
+        // union is what S's edges erode against, so a seam (a step, a stair tread, a ramp's foot) is
+        // not eaten while a drop-off is.
+        var reached = new List<(int Region, Vector2[] Part)> { (index, S.Footprint) };
+        var direct = new List<(int Region, Vector2[] Part)>();
+        var seen = new bool[regions.Count];
+        seen[index] = true;
+        for (int i = 0; i < reached.Count; i++)
         {
-            if (j == index) continue;
+            var (from, part) = reached[i];
+            var V = regions[from];
+            Geometry2D.Bounds(part, out var partMin, out var partMax);
+            for (int j = 0; j < regions.Count; j++)
+            {
+                if (seen[j]) continue;
+                var T = regions[j];
+                if (!Overlaps(T.Min, T.Max, nearMin, nearMax) || !Overlaps(T.Min, T.Max, partMin - new Vector2(Touch), partMax + new Vector2(Touch))) continue;
+                var d = T.Plane - V.Plane;
+                var level = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
+                level = Geometry2D.ClipHalfPlane(level, -d.X, -d.Y, -d.Z - s.StepHeight);
+                level = Geometry2D.ClipRect(level, nearMin, nearMax);
+                if (level.Length < 3 || !Geometry2D.ConvexNear(level, part, Touch)) continue;
+                seen[j] = true;
+                reached.Add((j, level));
+                if (from == index) direct.Add((j, level));
+            }
+        }
+        var support = new Paths64(reached.Count);
+        foreach (var (_, part) in reached) support.Add(ToPath(part));
+
+        // Where a neighbour lies on S (up to a step higher), the neighbour is the one walked on.
+        var carve = new Paths64();
+        foreach (var (j, _) in direct)
+        {
             var T = regions[j];
-            if (!Overlaps(T.Min, T.Max, nearMin, nearMax)) continue;
-            // D = T's height minus S's, linear in (x, z).
-            var d = T.Plane - S.Plane;
-
-            // Where T is within a step of S, S's edge is a seam, not a drop: keep it from eroding.
-            var level = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
-            level = Geometry2D.ClipHalfPlane(level, -d.X, -d.Y, -d.Z - s.StepHeight);
-            level = Geometry2D.ClipRect(level, nearMin, nearMax);
-            if (level.Length >= 3) support.Add(ToPath(level));
-
-            // Where T lies on S (up to a step higher), T is the one walked on.
-            float low = j < index ? -SameLevel : SameLevel;
             if (!Overlaps(T.Min, T.Max, S.Min, S.Max)) continue;
+            var d = T.Plane - S.Plane;
+            float low = j < index ? -SameLevel : SameLevel;
             var above = Geometry2D.ClipHalfPlane(T.Footprint, d.X, d.Y, d.Z - s.StepHeight);
             above = Geometry2D.ClipHalfPlane(above, -d.X, -d.Y, -d.Z + low);
             if (above.Length >= 3) carve.Add(ToPath(above));
@@ -142,6 +163,8 @@ internal static class NavMeshBuilder
         double arc = s.ArcTolerance * Mm;
         var unioned = support.Count > 1 ? Clipper.Union(support, FillRule.NonZero) : support;
         var eroded = Clipper.InflatePaths(unioned, -shrink, JoinType.Round, EndType.Polygon, 2.0, arc);
+        // Wall tops and the like: too narrow to stand on, nothing more to cut.
+        if (eroded.Count == 0) return new PolyTree64();
 
         var obstacles = new Paths64();
         var obsMin = S.Min - new Vector2(r + 0.1f);
@@ -151,11 +174,29 @@ internal static class NavMeshBuilder
         {
             if (o == S.Solid) continue;
             var solid = geometry.Solids[o];
-            if (!Overlaps(new Vector2(solid.Min.X, solid.Min.Z), new Vector2(solid.Max.X, solid.Max.Z), obsMin, obsMax)) continue;
+            var oMin = new Vector2(solid.Min.X, solid.Min.Z);
+            var oMax = new Vector2(solid.Max.X, solid.Max.Z);
+            if (!Overlaps(oMin, oMax, obsMin, obsMax)) continue;
             BandFootprint(solid, S, s.StepHeight, s.AgentHeight, hullPts);
             if (hullPts.Count < 3) continue;
             var hull = Geometry2D.ConvexHull(hullPts);
-            if (hull.Length >= 3) obstacles.Add(ToPath(hull));
+            if (hull.Length < 3) continue;
+
+            // Next to a neighbour a step up, the agent stands on that neighbour: there the solid
+            // blocks only if it rises a step above the neighbour too (the next stair tread does not).
+            Paths64? exempt = null;
+            foreach (var (j, part) in direct)
+            {
+                Geometry2D.Bounds(part, out var pMin, out var pMax);
+                if (!Overlaps(oMin, oMax, pMin - new Vector2(r + 0.1f), pMax + new Vector2(r + 0.1f))) continue;
+                var zone = Clipper.InflatePaths(new Paths64 { ToPath(part) }, shrink, JoinType.Round, EndType.Polygon, 2.0, arc);
+                BandFootprint(solid, regions[j], s.StepHeight, s.AgentHeight, hullPts);
+                var blocking = hullPts.Count >= 3 ? Geometry2D.ConvexHull(hullPts) : Array.Empty<Vector2>();
+                if (blocking.Length >= 3) zone = Clipper.Difference(zone, new Paths64 { ToPath(blocking) }, FillRule.NonZero);
+                (exempt ??= new Paths64()).AddRange(zone);
+            }
+            if (exempt is null) obstacles.Add(ToPath(hull));
+            else obstacles.AddRange(Clipper.Difference(new Paths64 { ToPath(hull) }, exempt, FillRule.NonZero));
         }
 
         Paths64 walk = eroded;
@@ -229,6 +270,72 @@ internal static class NavMeshBuilder
         return sum;
     }
 
+    // Large surfaces are triangulated in tiles: the triangulator joins holes to the outline in
+    // quadratic time, and a house floor has dozens of them.
+    const float Tile = 5f;
+
+    /// <summary>Triangulates a surface's walkable polygons; returns their area (mm²) as triangulated.</summary>
+    static double Triangulate(PolyTree64 tree, Region region, int surface, GeometryFactory factory, MeshAssembly mesh)
+    {
+        var size = region.Max - region.Min;
+        if (size.X <= Tile * 1.2f && size.Y <= Tile * 1.2f)
+        {
+            mesh.BeginPiece(region.Plane, surface);
+            TriangulateTree(tree, factory, mesh);
+            return TreeArea(tree, false);
+        }
+        double area = 0;
+        var rings = new Paths64();
+        Flatten(tree, rings);
+        int nx = (int)MathF.Ceiling(size.X / Tile), nz = (int)MathF.Ceiling(size.Y / Tile);
+        for (int ix = 0; ix < nx; ix++)
+            for (int iz = 0; iz < nz; iz++)
+            {
+                // Outer tiles reach well past the surface; only the inner cut lines need care.
+                long x0 = ix == 0 ? long.MinValue / 4 : Cut(region.Min.X, size.X, ix, nx);
+                long x1 = ix == nx - 1 ? long.MaxValue / 4 : Cut(region.Min.X, size.X, ix + 1, nx);
+                long z0 = iz == 0 ? long.MinValue / 4 : Cut(region.Min.Y, size.Y, iz, nz);
+                long z1 = iz == nz - 1 ? long.MaxValue / 4 : Cut(region.Min.Y, size.Y, iz + 1, nz);
+                var clipped = Clipper.RectClip(new Rect64(x0, z0, x1, z1), rings);
+                if (clipped.Count == 0) continue;
+                SnapToRect(clipped, x0, z0, x1, z1);
+                var piece = new PolyTree64();
+                Clipper.BooleanOp(ClipType.Union, clipped, null, piece, FillRule.NonZero);
+                // Each tile is a piece of its own; seams join the pieces as they join surfaces.
+                mesh.BeginPiece(region.Plane, surface);
+                TriangulateTree(piece, factory, mesh);
+                area += TreeArea(piece, false);
+            }
+        return area;
+    }
+
+    // The rectangle clip can round a crossing a millimetre inside the tile; a point a hair off
+    // the cut line leaves near-collinear corners that the triangulator mishandles.
+    static void SnapToRect(Paths64 paths, long x0, long z0, long x1, long z1)
+    {
+        const long slack = 2;
+        foreach (var path in paths)
+            for (int i = 0; i < path.Count; i++)
+            {
+                var p = path[i];
+                long x = Math.Abs(p.X - x0) <= slack ? x0 : Math.Abs(p.X - x1) <= slack ? x1 : p.X;
+                long z = Math.Abs(p.Y - z0) <= slack ? z0 : Math.Abs(p.Y - z1) <= slack ? z1 : p.Y;
+                if (x != p.X || z != p.Y) path[i] = new Point64(x, z);
+            }
+    }
+
+    static long Cut(float min, float size, int i, int n) => (long)Math.Round((min + i * size / n) * Mm);
+
+    static void Flatten(PolyPath64 node, Paths64 into)
+    {
+        for (int i = 0; i < node.Count; i++)
+        {
+            var child = node.Child(i);
+            into.Add(child.Polygon!);
+            Flatten(child, into);
+        }
+    }
+
     static void TriangulateTree(PolyPath64 node, GeometryFactory factory, MeshAssembly mesh)
     {
         // Children of the root are outlines; their children holes; a hole's children islands again.
@@ -249,8 +356,10 @@ internal static class NavMeshBuilder
             // Clipper's output may touch itself at a vertex, which the triangulator rejects.
             if (!g.IsValid) g = GeometryFixer.Fix(g);
             if (g.IsEmpty) continue;
-            foreach (var tri in new ConstrainedDelaunayTriangulator(g).GetTriangles())
-                mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
+            // The fixer may hand back several polygons, or a collection with stray lines in it.
+            foreach (var piece in PolygonExtracter.GetPolygons(g))
+                foreach (var tri in new ConstrainedDelaunayTriangulator(piece).GetTriangles())
+                    mesh.AddTriangle(tri.GetCoordinate(0), tri.GetCoordinate(1), tri.GetCoordinate(2));
         }
     }
 
@@ -272,13 +381,16 @@ internal static class NavMeshBuilder
         readonly List<Vector3> _planes = new();
         readonly List<int> _triRegion = new();
         readonly Dictionary<(long, long), int> _weld = new();
+        readonly List<int> _triSurface = new();
         int _region = -1;
+        int _surface;
         Vector3 _plane;
 
-        public void BeginRegion(Vector3 plane)
+        public void BeginPiece(Vector3 plane, int surface)
         {
             _region++;
             _plane = plane;
+            _surface = surface;
             _weld.Clear();
         }
 
@@ -293,6 +405,7 @@ internal static class NavMeshBuilder
             _tris.Add(ia); _tris.Add(ib); _tris.Add(ic);
             _planes.Add(_plane);
             _triRegion.Add(_region);
+            _triSurface.Add(_surface);
         }
 
         int Vertex(Coordinate c)
@@ -350,7 +463,7 @@ internal static class NavMeshBuilder
             }
             boundary.Sort((x, y) => x.Tri != y.Tri ? x.Tri.CompareTo(y.Tri) : x.Edge.CompareTo(y.Edge));
             var seamLines = new List<Vector3>();
-            if (regionCount > 1) JoinSeams(boundary, links, settings.StepHeight + SameLevel, seamLines);
+            if (_region > 0) JoinSeams(boundary, links, settings.StepHeight + SameLevel, seamLines);
             var debugKinds = new List<byte>();
             var debugLines = new List<Vector3>();
 
@@ -379,7 +492,7 @@ internal static class NavMeshBuilder
             {
                 to[i] = links[i].To; edge[i] = (byte)links[i].Edge; left[i] = links[i].Left; right[i] = links[i].Right;
             }
-            return new NavMesh(settings, _verts.ToArray(), _tris.ToArray(), _planes.ToArray(), _triRegion.ToArray(),
+            return new NavMesh(settings, _verts.ToArray(), _tris.ToArray(), _planes.ToArray(), _triSurface.ToArray(),
                 regionCount, linkStart, to, edge, left, right, walkableArea, debugLines.ToArray(), debugKinds.ToArray());
 
             bool IsInternal(Link l) => _triRegion[l.From] == _triRegion[l.To];

@@ -20,6 +20,7 @@ public sealed class NavigationSystem
     Scene? _builtFor;
     bool _dirty = true;
     NavGeometry? _customGeometry;
+    // The host makes this system before its scene manager, so the load event is joined on first use.
     bool _subscribed;
 
     internal NavigationSystem(GameHost host) => _host = host;
@@ -45,7 +46,7 @@ public sealed class NavigationSystem
     /// <summary>Counts builds, so agents notice a new mesh and find their paths again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The current mesh, built first if the scene changed; null only before anything is loaded.</summary>
+    /// <summary>The current mesh, built first if the scene changed (empty when nothing is loaded).</summary>
     public NavMesh? Mesh
     {
         get

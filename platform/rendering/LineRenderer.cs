@@ -12,7 +12,6 @@ public sealed class LineRenderer : Core.SceneScript
     int _count = 2;
     string _layer = DrawingLayers.Default;
 
-    internal int LayerOrder;
 
     public int PositionCount
     {
@@ -83,7 +82,7 @@ public sealed class LineRenderer : Core.SceneScript
         get => _layer;
         set
         {
-            LayerOrder = DrawingLayers.OrderOf(value);
+            DrawingLayers.OrderOf(value);
             _layer = value;
         }
     }

@@ -38,7 +38,10 @@ public sealed class Material
     /// <summary>Light the surface gives off itself, added after lighting; black for none.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
-    /// <summary>Drawn after the opaque world, back to front, blended by alpha, without writing depth.</summary>
+    /// <summary>
+    /// Drawn after the opaque world, back to front, blended by alpha, without writing depth. A material
+    /// whose main colour has alpha below 1 is drawn so too (fades), flag or not.
+    /// </summary>
     public bool Transparent { get; set; }
 
     /// <summary>Sets a named colour. "_Color" and "_EmissionColor" are the main and emission colours.</summary>

@@ -20,6 +20,8 @@ public sealed class Mesh
 
     public int VertexCount => Data.VertexCount;
 
+    public int SubMeshCount => Data.SubMeshes.Count;
+
     public Vector3 BoundsCenter => Data.BoundsCenter;
 
     public float BoundsRadius => Data.BoundsRadius;

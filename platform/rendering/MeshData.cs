@@ -11,7 +11,7 @@ public sealed partial class MeshData
     /// <summary>The most vertices one mesh may have (the GPU indexes them with 16 bits).</summary>
     public const int MaxVertices = 65535;
 
-    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, (int Start, int Count)[]? subMeshes = null)
     {
         if (positions.Length == 0) throw new ArgumentException("a mesh needs at least one vertex", nameof(positions));
         if (positions.Length > MaxVertices)
@@ -25,6 +25,11 @@ public sealed partial class MeshData
         foreach (int i in indices)
             if ((uint)i >= (uint)positions.Length)
                 throw new ArgumentException($"index {i} is outside the {positions.Length} vertices", nameof(indices));
+        subMeshes ??= [(0, indices.Length)];
+        foreach (var (start, count) in subMeshes)
+            if (start < 0 || count <= 0 || start % 3 != 0 || count % 3 != 0 || start + count > indices.Length)
+                throw new ArgumentException($"sub-mesh ({start}, {count}) is not a run of whole triangles within the {indices.Length} indices", nameof(subMeshes));
+        SubMeshes = subMeshes;
         Positions = positions;
         Normals = normals;
         Uvs = uvs;
@@ -44,6 +49,12 @@ public sealed partial class MeshData
     public Vector3[] Normals { get; }
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
+
+    /// <summary>
+    /// Runs of <see cref="Indices"/> (start, count) drawn with one material each: material i draws
+    /// sub-mesh i, and materials beyond the last sub-mesh draw the last one again.
+    /// </summary>
+    public IReadOnlyList<(int Start, int Count)> SubMeshes { get; }
 
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
@@ -82,9 +93,15 @@ public sealed partial class MeshData
         return n;
     }
 
-    /// <summary>Several meshes as one, each moved by its matrix (a room from boxes, a character from parts).</summary>
-    public static MeshData Combine(params (MeshData Mesh, Matrix4x4 Transform)[] parts)
+    /// <summary>Several meshes as one, each moved by its matrix (a room from boxes); drawn with one material.</summary>
+    public static MeshData Combine(params (MeshData Mesh, Matrix4x4 Transform)[] parts) => Combine(parts, separate: false);
+
+    /// <summary>Several meshes as one, each part its own sub-mesh, so each takes its own material (a lamp's metal and glass).</summary>
+    public static MeshData CombineAsSubMeshes(params (MeshData Mesh, Matrix4x4 Transform)[] parts) => Combine(parts, separate: true);
+
+    static MeshData Combine((MeshData Mesh, Matrix4x4 Transform)[] parts, bool separate)
     {
+        if (parts.Length == 0) throw new ArgumentException("nothing to combine", nameof(parts));
         int vertices = 0, indices = 0;
         foreach (var (m, _) in parts)
         {
@@ -95,9 +112,11 @@ public sealed partial class MeshData
         var nor = new Vector3[vertices];
         var uv = new Vector2[vertices];
         var idx = new int[indices];
-        int vo = 0, io = 0;
+        var subs = new (int, int)[parts.Length];
+        int vo = 0, io = 0, part = 0;
         foreach (var (m, xf) in parts)
         {
+            subs[part++] = (io, m.Indices.Length);
             bool mirrored = xf.GetDeterminant() < 0;
             for (int i = 0; i < m.VertexCount; i++)
             {
@@ -115,6 +134,6 @@ public sealed partial class MeshData
             vo += m.VertexCount;
             io += m.Indices.Length;
         }
-        return new MeshData(pos, nor, uv, idx);
+        return new MeshData(pos, nor, uv, idx, separate ? subs : null);
     }
 }

@@ -64,7 +64,18 @@ public sealed class ParticleEmitter : SceneScript
     /// <summary>Shape of one particle; null draws a soft round spot.</summary>
     public Texture? Texture { get; set; }
 
-    public string SortingLayerName { get; set; } = DrawingLayers.Default;
+    /// <summary>The drawing layer by name ("Default", "Drag_Layer"); an unknown name is an error.</summary>
+    public string SortingLayerName
+    {
+        get => _layer;
+        set
+        {
+            DrawingLayers.OrderOf(value);
+            _layer = value;
+        }
+    }
+
+    string _layer = DrawingLayers.Default;
 
     public bool IsPlaying => _playing;
 
@@ -100,6 +111,15 @@ public sealed class ParticleEmitter : SceneScript
         var pos = Transform.Position;
         var rot = Transform.Rotation;
         for (int i = 0; i < count; i++) Spawn(pos, rot);
+    }
+
+    /// <summary>Runs the emitter for some seconds at once, so it starts already full (smoke, dust).</summary>
+    public void Prewarm(float seconds)
+    {
+        bool was = _playing;
+        _playing = true;
+        for (float t = 0; t < seconds; t += 1f / 30f) Simulate(1f / 30f);
+        _playing = was;
     }
 
     protected internal override void OnFrame() => Simulate(Clock.FrameDeltaTime);

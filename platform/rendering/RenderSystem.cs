@@ -19,16 +19,12 @@ public sealed class RenderSystem
         public int MaterialIndex;
     }
 
-    sealed class FarthestFirst : IComparer<TransparentItem>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
+    static readonly Comparison<TransparentItem> FarthestFirst = static (a, b) =>
     {
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            int c = b.Distance.CompareTo(a.Distance);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    static readonly FarthestFirst FarthestFirstComparer = new();
+        int c = b.Distance.CompareTo(a.Distance);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
 
     readonly GameHost _host;
     readonly List<Renderer> _renderers = new();
@@ -106,8 +102,10 @@ public sealed class RenderSystem
         g.SetPass(RenderPass.Effects);
         DrawEffects(g, cam, DrawingLayers.Default);
         bool overlay = false;
-        foreach (var layer in DrawingLayers.All)
+        var layers = DrawingLayers.All;
+        for (int i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             if (layer == DrawingLayers.Default) continue;
             if (!overlay)
             {
@@ -288,7 +286,8 @@ public sealed class RenderSystem
             for (int i = 0; i < materials.Length; i++)
             {
                 var m = materials[i];
-                if (m.Transparent)
+                // A fading opaque material goes with the glass, so that at alpha 0 it hides nothing behind it.
+                if (m.Transparent || m.MainColor.A < 0.999f)
                 {
                     if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                     _transparent[_transparentCount] = new TransparentItem
@@ -302,7 +301,7 @@ public sealed class RenderSystem
                 }
                 else
                 {
-                    g.DrawMesh(mesh, m, world);
+                    g.DrawMesh(mesh, Math.Min(i, mesh.SubMeshCount - 1), m, world);
                     drawn++;
                 }
             }
@@ -313,12 +312,13 @@ public sealed class RenderSystem
 
     void DrawTransparent(IGraphics3D g)
     {
-        Array.Sort(_transparent, 0, _transparentCount, FarthestFirstComparer);
+        _transparent.AsSpan(0, _transparentCount).Sort(FarthestFirst);
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var item = ref _transparent[i];
             var r = item.Renderer;
-            g.DrawMesh(r.Mesh!, r.SharedMaterials[item.MaterialIndex], r.Transform.WorldMatrix);
+            var mesh = r.Mesh!;
+            g.DrawMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), r.SharedMaterials[item.MaterialIndex], r.Transform.WorldMatrix);
             item.Renderer = null!;
         }
     }

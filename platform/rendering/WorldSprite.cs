@@ -13,7 +13,18 @@ public sealed class WorldSprite : Core.SceneScript
 
     public bool Additive { get; set; }
 
-    public string SortingLayerName { get; set; } = DrawingLayers.Default;
+    /// <summary>The drawing layer by name ("Default", "Drag_Layer"); an unknown name is an error.</summary>
+    public string SortingLayerName
+    {
+        get => _layer;
+        set
+        {
+            DrawingLayers.OrderOf(value);
+            _layer = value;
+        }
+    }
+
+    string _layer = DrawingLayers.Default;
 
     protected internal override void OnEnabled() => Host.Rendering.Add(this);
 

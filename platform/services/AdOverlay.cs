@@ -14,6 +14,8 @@ internal sealed class AdOverlay
     static readonly Color Ink = new(0.04f, 0.04f, 0.06f);
 
     readonly SimulatedAds _ads;
+    readonly GameHost _host;
+    readonly Button _close;
     readonly SceneObject _root;
     readonly Picture _banner, _secondBanner, _fullPicture;
     readonly SceneObject _bannerObj, _secondBannerObj, _fullScreen, _closeButton, _progressBar;
@@ -24,18 +26,18 @@ internal sealed class AdOverlay
     public AdOverlay(SimulatedAds ads, GameHost host)
     {
         _ads = ads;
+        _host = host;
         // Made straight in the kept scene, so loads never take it down.
         _root = host.Scenes.Kept.Create("AdOverlay");
         _root.Layer = Layers.UI;
         var canvas = _root.AddScript<Canvas>();
         canvas.SortOrder = SimulatedAds.CanvasSortOrder;
-        _root.AddScript<SimulatedAdsDriver>().Ads = ads;
 
         // Standard banner along the bottom, second banner along the top.
         _bannerObj = BannerStrip(_root, "AdBanner", new Vector2(0.5f, 1f), out _banner, out _bannerTitle, out _bannerTagline);
         _secondBannerObj = BannerStrip(_root, "AdSecondBanner", new Vector2(0.5f, 0f), out _secondBanner, out _secondTitle, out _secondTagline);
 
-        _fullScreen = Box(_root, "AdFullScreen", 0, 0, 1, 1, new Color(0f, 0f, 0f, 0.95f));
+        _fullScreen = Box(_root, "AdFullScreen", 0, 0, 1, 1, Color.Black);
         Label(_fullScreen, "AdBadge", 0.02f, 0.02f, 0.2f, 0.07f, "Ad", 30, TextAlign.UpperLeft, new Color(1, 1, 1, 0.6f));
         var frame = Box(_fullScreen, "AdPictureFrame", 0.2f, 0.08f, 0.8f, 0.66f, Color.Clear);
         _fullPicture = new Picture(frame, large: true);
@@ -54,7 +56,8 @@ internal sealed class AdOverlay
         closeImage.CornerRadius = 45f;
         closeImage.OutlineWidth = 3f;
         closeImage.OutlineColor = new Color(1, 1, 1, 0.8f);
-        _closeButton.AddScript<Button>().AddListener(() => ads.PressClose());
+        _close = _closeButton.AddScript<Button>();
+        _close.AddListener(() => ads.PressClose());
         Label(_closeButton, "AdCloseMark", 0, 0, 1, 1, "X", 48, TextAlign.MiddleCenter, Color.White);
 
         _bannerObj.SetActive(false);
@@ -66,6 +69,8 @@ internal sealed class AdOverlay
     public void Sync()
     {
         if (!_root.IsAlive) return;
+        // With nothing to show the canvas is off, so the game's UI is alone on screen.
+        _root.SetActive(_ads.IsBannerShown || _ads.IsSecondBannerShown || _ads.FullScreenAd is not null);
         _bannerObj.SetActive(_ads.IsBannerShown);
         if (_ads.IsBannerShown && !ReferenceEquals(_bannerShown, _ads.BannerAd))
             ShowOn(_banner, _bannerTitle, _bannerTagline, _bannerShown = _ads.BannerAd);
@@ -82,11 +87,15 @@ internal sealed class AdOverlay
         }
         if (!ReferenceEquals(_fullShown, full)) ShowOn(_fullPicture, _title, _tagline, _fullShown = full);
         bool video = _ads.IsShowingRewardedVideo;
+        if (video) _fullPicture.Animate(_ads.FullScreenElapsed);
         _progressBar.SetActive(video);
         _progressFill.AnchorMax = new Vector2(_ads.VideoProgress, 1f);
         _note.Value = video ? "Watch to the end for your reward" : "";
         _countdown.Value = _ads.CountdownText();
         _closeButton.SetActive(_ads.IsCloseButtonShown);
+        // Keys and the gamepad reach only the ad while it covers the game: Enter closes it once it may.
+        var want = _ads.IsCloseButtonShown ? _close : null;
+        if (!ReferenceEquals(_host.Ui.Focused, want)) _host.Ui.SetFocus(want);
     }
 
     static void ShowOn(Picture picture, Text title, Text tagline, HouseAd ad)
@@ -152,7 +161,10 @@ internal sealed class AdOverlay
     {
         readonly Image _sky, _moon, _ground, _house, _roof1, _roof2, _roof3, _chimney, _window1, _window2, _door, _eyeL, _eyeR, _sign;
         readonly UiRect _moonRect;
+        readonly Text _signText;
         readonly bool _large;
+        HouseAd? _ad;
+        float _moonX;
 
         public Picture(SceneObject frame, bool large)
         {
@@ -173,14 +185,29 @@ internal sealed class AdOverlay
             _eyeL = Img(frame, "EyeL", 0.08f, 0.7f, 0.095f, 0.72f, large ? 4f : 1f);
             _eyeR = Img(frame, "EyeR", 0.11f, 0.7f, 0.125f, 0.72f, large ? 4f : 1f);
             _sign = Img(frame, "Sign", 0.6f, 0.5f, 0.92f, 0.78f, large ? 18f : 4f);
+            _signText = Label(_sign.SceneObject, "SignText", 0.05f, 0.1f, 0.95f, 0.9f, "", large ? 56f : 10f, TextAlign.MiddleCenter, Ink);
+        }
+
+        /// <summary>The "video": the moon drifts, the eyes in the garden blink, a window flickers.</summary>
+        public void Animate(float t)
+        {
+            if (_ad is null) return;
+            float x = _moonX - 0.02f * t;
+            _moonRect.AnchorMin = new Vector2(x, 0.08f + 0.01f * t);
+            _moonRect.AnchorMax = new Vector2(x + 0.14f, 0.32f + 0.01f * t);
+            bool blink = t % 2.3f < 0.15f;
+            _eyeL.Color = _eyeR.Color = blink ? Color.Clear : new Color(1f, 0.2f, 0.15f);
+            _window2.Color = t % 1.7f < 0.9f ? _ad.Glow : Ink * 2f;
         }
 
         public void Paint(HouseAd ad)
         {
             int h = ad.Title.Length;
+            _ad = ad;
+            _signText.Value = ad.Sign;
             _sky.Color = ad.Sky;
             _moon.Color = ad.Glow;
-            float mx = 0.62f + (h % 5) * 0.05f;
+            float mx = _moonX = 0.62f + (h % 5) * 0.05f;
             _moonRect.AnchorMin = new Vector2(mx, 0.08f);
             _moonRect.AnchorMax = new Vector2(mx + 0.14f, 0.32f);
             _ground.Color = ad.Sky * 0.45f;

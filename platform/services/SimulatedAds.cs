@@ -16,7 +16,7 @@ public sealed class SimulatedAds : IAdService
 
     readonly GameHost _host;
     readonly Queue<Action> _callbacks = new();
-    readonly AdOverlay _overlay;
+    AdOverlay? _overlay;
     Mode _mode;
     float _elapsed;
     float _bannerElapsed;
@@ -28,7 +28,9 @@ public sealed class SimulatedAds : IAdService
         _host = host;
         _nextAd = (int)((uint)host.Options.Seed % (uint)HouseAd.All.Count);
         BannerAd = SecondBannerAd = HouseAd.All[0];
-        _overlay = new AdOverlay(this, host);
+        // Only the driver exists from the start; the widgets are built the first time an ad shows.
+        var driver = host.Scenes.Kept.Create("AdService");
+        driver.AddScript<SimulatedAdsDriver>().Ads = this;
     }
 
     /// <summary>Real seconds before an interstitial's close button appears.</summary>
@@ -190,15 +192,25 @@ public sealed class SimulatedAds : IAdService
         // One callback at a time: if a game handler throws, the rest still arrive next frame.
         int n = _callbacks.Count;
         for (int i = 0; i < n && _callbacks.Count > 0; i++) _callbacks.Dequeue()();
-        _overlay.Sync();
+        if (_overlay is null && (IsBannerShown || IsSecondBannerShown || IsShowingFullScreen)) _overlay = new AdOverlay(this, _host);
+        _overlay?.Sync();
     }
 
+    string _countdown = "";
+    int _countdownKey = int.MinValue;
+
+    /// <summary>The countdown line; made again only when its number changes.</summary>
     internal string CountdownText()
     {
-        if (_mode == Mode.Interstitial)
-            return IsCloseButtonShown ? "" : $"Close in {MathF.Ceiling(InterstitialCloseDelay - _elapsed):0}";
-        if (_mode == Mode.RewardedVideo)
-            return $"Reward in {MathF.Ceiling(MathF.Max(0f, VideoLength - _elapsed)):0}";
-        return "";
+        int key = _mode switch
+        {
+            Mode.Interstitial when !IsCloseButtonShown => (int)MathF.Ceiling(InterstitialCloseDelay - _elapsed),
+            Mode.RewardedVideo => 10_000 + (int)MathF.Ceiling(MathF.Max(0f, VideoLength - _elapsed)),
+            _ => int.MinValue,
+        };
+        if (key == _countdownKey) return _countdown;
+        _countdownKey = key;
+        _countdown = key == int.MinValue ? "" : key >= 10_000 ? $"Reward in {key - 10_000}" : $"Close in {key}";
+        return _countdown;
     }
 }

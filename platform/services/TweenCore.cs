@@ -100,14 +100,15 @@ internal sealed class TweenCore
     /// <summary>Writes the value at eased progress e (0 start, 1 end; beyond for overshooting curves).</summary>
     public void Apply(float e)
     {
-        var v = From + (To - From) * e;
+        // The ends are written as given, so a finished tween lands exactly on its target.
+        var v = e == 1f ? To : e == 0f ? From : From + (To - From) * e;
         switch (Kind)
         {
             case TweenKind.Position: ((Transform)Target!).Position = V3(v); break;
             case TweenKind.LocalPosition: ((Transform)Target!).LocalPosition = V3(v); break;
             case TweenKind.LocalScale: ((Transform)Target!).LocalScale = V3(v); break;
-            case TweenKind.Rotation: ((Transform)Target!).Rotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
-            case TweenKind.LocalRotation: ((Transform)Target!).LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
+            case TweenKind.Rotation: ((Transform)Target!).Rotation = Turn(e); break;
+            case TweenKind.LocalRotation: ((Transform)Target!).LocalRotation = Turn(e); break;
             case TweenKind.GraphicAlpha:
                 var g = (UiGraphic)Target!;
                 g.Color = g.Color.WithAlpha(Math.Clamp(v.X, 0f, 1f));
@@ -120,6 +121,8 @@ internal sealed class TweenCore
             case TweenKind.ColorValue: ColorSetter!(ToColor(v)); break;
         }
     }
+
+    Quaternion Turn(float e) => e == 1f ? ToRotation : e == 0f ? FromRotation : Quaternion.Slerp(FromRotation, ToRotation, e);
 
     public static Vector4 V(Vector3 v) => new(v, 0f);
 

@@ -269,6 +269,7 @@ public sealed class Tweener
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration must be 0 or more seconds");
+        // Every kind before the plain values writes to a target.
         if (kind < TweenKind.FloatValue) ArgumentNullException.ThrowIfNull(target);
         var c = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
         c.Reset();

@@ -55,7 +55,7 @@ public sealed class Image : UiGraphic
     /// <summary>Whether a radial fill sweeps clockwise from its origin.</summary>
     public bool FillClockwise { get; set; } = true;
 
-    /// <summary>How much of a filled image shows, 0..1 (clamped).</summary>
+    /// <summary>How much of a filled image shows, 0..1 (clamped). A straight fill of a sprite with a border cuts the sliced sprite.</summary>
     public float FillAmount
     {
         get => _fillAmount;
@@ -127,7 +127,14 @@ public sealed class Image : UiGraphic
             dest = new RectF(r.X, fromBottom ? r.Bottom - h : r.Y, r.Width, h);
             src = new RectF(0f, fromBottom ? sh * (1f - f) : 0f, sw, sh * f);
         }
-        if (Sprite is not null) g.DrawSprite(Sprite, dest, src, c);
+        if (Sprite is not null && !Sprite.Border.IsEmpty)
+        {
+            // A nine-sliced bar keeps its rounded ends: draw it whole and let the clip cut it.
+            g.BeginClip(dest);
+            DrawSliced(g, Sprite, r, c, scale);
+            g.EndClip();
+        }
+        else if (Sprite is not null) g.DrawSprite(Sprite, dest, src, c);
         else if (CornerRadius > 0f) g.FillRoundedRect(dest, MathF.Min(CornerRadius * scale, MathF.Min(dest.Width, dest.Height) / 2f), c);
         else g.FillRect(dest, c);
     }

@@ -9,6 +9,7 @@ namespace Nightlight.Platform.Ui;
 /// reference pixels; anchors and pivot run 0..1 from the top left (y down). The object's
 /// <c>Transform.LocalScale</c> (x and y) scales the element and everything under it about its
 /// pivot, for drawing and for the pointer alike, so scale tweens and animations work on UI.
+/// Rotation and the transform's position play no part in UI layout.
 /// </summary>
 public sealed class UiRect : SceneScript
 {

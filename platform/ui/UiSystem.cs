@@ -22,10 +22,12 @@ public sealed class UiSystem
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _sorted = new();
     readonly List<Selectable> _selectables = new();
+    readonly List<Selectable> _reachable = new();
     readonly List<SceneObject> _hitCandidates = new();
     Selectable? _pressed;
     Selectable? _hovered;
     Vector2 _lastPointer;
+    Vector2 _stickHeld;
     bool _keyboardFocusVisible;
 
     internal UiSystem(GameHost host) => _host = host;
@@ -151,6 +153,7 @@ public sealed class UiSystem
         else if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) dir = new(0, 1);
         else if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) dir = new(-1, 0);
         else if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) dir = new(1, 0);
+        if (dir == Vector2.Zero) dir = StickPush(input);
         if (dir != Vector2.Zero)
         {
             if (Focused is null) MoveFocusInOrder(1);
@@ -163,22 +166,35 @@ public sealed class UiSystem
         if (submit && Focused is not null && _keyboardFocusVisible) Focused.Submit();
     }
 
+    // The left stick acts as a d-pad: one step each time it is pushed past half-way.
+    Vector2 StickPush(Input.Input input)
+    {
+        var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
+        var held = Vector2.Zero;
+        if (MathF.Abs(stick.X) > 0.5f && MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) held = new(MathF.Sign(stick.X), 0);
+        else if (MathF.Abs(stick.Y) > 0.5f) held = new(0, MathF.Sign(stick.Y));
+        var push = held != _stickHeld ? held : Vector2.Zero;
+        _stickHeld = held;
+        return push;
+    }
+
+    // Keyboard focus only goes to controls the player can see and point at, not ones under a popup.
+    bool Reachable(Selectable s)
+    {
+        if (!s.IsInteractable() || s.RectTransform is not { } r) return false;
+        return HitTest(r.ScreenRect.Center)?.GetScriptInParent<Selectable>() == s;
+    }
+
     void MoveFocusInOrder(int step)
     {
-        int count = 0, at = -1;
+        _reachable.Clear();
         for (int i = 0; i < _selectables.Count; i++)
-        {
-            if (!_selectables[i].IsInteractable()) continue;
-            if (_selectables[i] == Focused) at = count;
-            count++;
-        }
+            if (Reachable(_selectables[i])) _reachable.Add(_selectables[i]);
+        int count = _reachable.Count;
+        int at = Focused is null ? -1 : _reachable.IndexOf(Focused);
         if (count == 0) return;
         int next = at < 0 ? (step > 0 ? 0 : count - 1) : ((at + step) % count + count) % count;
-        for (int i = 0, k = 0; i < _selectables.Count; i++)
-        {
-            if (!_selectables[i].IsInteractable()) continue;
-            if (k++ == next) { SetFocus(_selectables[i]); return; }
-        }
+        SetFocus(_reachable[next]);
     }
 
     void MoveFocusSpatially(Vector2 dir)
@@ -189,7 +205,7 @@ public sealed class UiSystem
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (s == Focused || !s.IsInteractable()) continue;
+            if (s == Focused || !Reachable(s)) continue;
             var d = CenterOf(s) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

@@ -229,6 +229,31 @@ public class AudioSourceTests
         Assert.Equal(1f, src.Pan, 3);
     }
 
+    [Fact]
+    public void Without_an_anchor_the_listener_hears_from_the_main_camera()
+    {
+        using var game = AudioFixture.Start(o =>
+        {
+            o.Transform.Position = new Vector3(0f, 0f, 30f);
+            var cam = o.Scene.Create("Main Camera");
+            cam.Tag = Nightlight.Platform.Rendering.Camera.MainCameraTag;
+            cam.AddScript<Nightlight.Platform.Rendering.Camera>();
+            cam.Transform.Position = new Vector3(-0.5f, 0f, 30f);
+        });
+        var src = game.Source();
+        src.Clip = AudioFixture.Tone(5f);
+        src.Spatial = true;
+        src.MaxDistance = 10f;
+        src.Play();
+        game.Step();
+        Assert.Equal(1f, src.EffectiveVolume, 4);
+        Assert.Equal(1f, src.Pan, 3);
+
+        game.Host.Audio.Listener.FollowMainCamera = false;
+        game.Step();
+        Assert.Equal(0f, src.EffectiveVolume);
+    }
+
     [Theory]
     [InlineData(-0.1f)]
     [InlineData(1.1f)]

@@ -106,7 +106,8 @@ public class SceneMoveTests
             .Add("Loader", s => Nightlight.Game.Scenes.PlaceholderScenes.LoadingPanel(s, Nightlight.Game.Scenes.UiKit.Canvas(s).SceneObject));
         using var game = TestGame.Start(catalogue, "Loader", online: online);
         game.Step();
-        var loading = Loading.instance!;
+        var loading = game.Script<Loading>();
+        Assert.Same(loading, Loading.instance);
         var ownTitle = loading.LoadingTitile!.Sprite;
         loading.LoadingScreen(0, timeToLoad);
         Assert.True(loading.LoadingObj!.ActiveSelf);

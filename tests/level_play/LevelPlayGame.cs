@@ -71,7 +71,6 @@ internal sealed class LevelPlayGame : IDisposable
     public readonly GameHost Host;
     public readonly FakeAds Ads = new();
     public readonly FakeSounds Sounds = new();
-    public readonly List<(SceneObject obj, string state)> States = new();
     public readonly List<string> OpenedUrls = new();
 
     public LevelPlayGame(GameMode mode = GameMode.StoryMode, bool withAds = true, bool withSounds = true)
@@ -95,7 +94,6 @@ internal sealed class LevelPlayGame : IDisposable
         Host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
         var links = LevelLinks.Of(Host);
         if (withSounds) links.Sounds = Sounds;
-        links.PlayState = (o, s) => States.Add((o, s));
         Online = false;
         // Past the demo of the first play: the scene switches on the actual game.
         Prefs.SetInt(SaveKeys.Demo, 1);
@@ -158,6 +156,13 @@ internal sealed class LevelPlayGame : IDisposable
         var button = obj.GetScript<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button");
         Assert.True(button.Click(), $"'{name}' did not take the click");
     }
+
+    /// <summary>The clock text's animation controller.</summary>
+    public Nightlight.Platform.Animation.AnimationController ClockAnimation =>
+        FindAny("TimerText").GetScript<Nightlight.Platform.Animation.AnimationController>()!;
+
+    /// <summary>How many times the clock text has entered its low-time state.</summary>
+    public int TimerPulses => ClockAnimation.GetHook<Nightlight.Game.Art.StateEntryCounter>()?.Entered ?? 0;
 
     public string ClockText => FindAny("TimerText").GetScript<Text>()!.Value;
 

@@ -104,13 +104,12 @@ public sealed class LevelSetupTests
             }
             else if (!alarmSeen)
             {
-                Assert.Empty(game.States);
+                Assert.Equal(0, game.TimerPulses);
             }
         }
 
-        var state = Assert.Single(game.States);
-        Assert.Equal("TimerText", state.obj.Name);
-        Assert.Equal(gameManager.TimerAnimState, state.state);
+        Assert.Equal(1, game.TimerPulses);
+        Assert.True(game.ClockAnimation.GetCurrentStateInfo(0).IsName(gameManager.TimerAnimState));
         Assert.StartsWith("00:00:", game.ClockText);
         Assert.Equal(GameStatus.GameOver, game.Gm.gameStatus);
         Assert.False(game.Shown("TimeAlarm"));

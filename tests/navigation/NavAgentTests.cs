@@ -89,6 +89,18 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agent_climbs_the_stairs()
+    {
+        using var host = Host(Stairs());
+        var agent = AddAgent(host, new Vector3(-2, 0, -5));
+        agent.SetDestination(new Vector3(-2, 2.5f, 6));
+        host.Loop.StepSeconds(15f);
+
+        Assert.Equal(2.5f, agent.Transform.Position.Y, 0.01f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-2, 2.5f, 6)) < 0.05f, $"at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void Agent_turns_at_its_angular_speed()
     {
         using var host = Host(Room);
@@ -125,6 +137,36 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Stopped_agent_leaves_its_object_to_another_mover_and_goes_on_from_where_it_was_put()
+    {
+        using var host = Host(Room);
+        var agent = AddAgent(host, new Vector3(-6, 0, -8));
+        var goal = new Vector3(-6, 0, 8);
+        agent.SetDestination(goal);
+        host.Loop.StepSeconds(1f);
+        agent.IsStopped = true;
+        host.Loop.StepSeconds(1f);
+
+        // Something else walks it east and turns it, as a wandering character would.
+        for (int i = 0; i < 60; i++)
+        {
+            agent.Transform.Position += new Vector3(0.05f, 0, 0);
+            agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.05f);
+            var put = agent.Transform.Position;
+            var turned = agent.Transform.Rotation;
+            agent.SetDestination(goal);
+            host.Loop.StepFrame();
+            Assert.Equal(put, agent.Transform.Position);
+            Assert.Equal(turned, agent.Transform.Rotation);
+        }
+
+        agent.IsStopped = false;
+        host.Loop.StepSeconds(10f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.05f, $"at {agent.Transform.Position}");
+        Assert.True(agent.RemainingDistance < 0.01f);
+    }
+
+    [Fact]
     public void Re_enabled_agent_snaps_to_the_mesh_and_paths_again()
     {
         using var host = Host(Room);
@@ -142,6 +184,43 @@ public class NavAgentTests
         Assert.Equal(new Vector3(-6, 0, 8), agent.Corners[^1]);
         host.Loop.StepSeconds(10f);
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-6, 0, 8)) < 0.05f);
+    }
+
+    [Fact]
+    public void Warp_lands_on_the_nearest_mesh_point_at_rest_and_paths_from_there()
+    {
+        using var host = Host(Room);
+        var agent = AddAgent(host, new Vector3(-6, 0, -8));
+        agent.SetDestination(new Vector3(6, 0, -8));
+        host.Loop.StepSeconds(1f);
+
+        // Into the middle of the wall: out on its east face.
+        Assert.True(agent.Warp(new Vector3(0.05f, 0, -3)));
+        Assert.Equal(0.15f + Clearance, agent.Transform.Position.X, 0.01f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(agent.Transform.Position, agent.Corners[0]);
+        Assert.True(agent.RemainingDistance < 9f);
+        host.Loop.StepSeconds(10f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(6, 0, -8)) < 0.05f);
+    }
+
+    [Fact]
+    public void With_the_up_axis_and_rotation_left_alone_only_the_ground_position_moves()
+    {
+        using var host = Host(TwoStoreys());
+        var agent = AddAgent(host, new Vector3(5, 0.9f, -8));
+        agent.UpdateUpAxis = false;
+        agent.UpdateRotation = false;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        agent.Transform.Rotation = turned;
+        agent.Transform.Position = new Vector3(5, 0.9f, -8);
+        agent.SetDestination(new Vector3(5, 0, 0));
+        host.Loop.StepSeconds(6f);
+
+        var p = agent.Transform.Position;
+        Assert.Equal(0.9f, p.Y, 0.001f);
+        Assert.True(MathF.Abs(p.X - 5f) < 0.05f && MathF.Abs(p.Z) < 0.05f, $"at {p}");
+        Assert.Equal(turned, agent.Transform.Rotation);
     }
 
     sealed class Rolling : SceneScript, IBody { }

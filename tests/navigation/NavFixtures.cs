@@ -59,6 +59,18 @@ public static class NavFixtures
         Ramp(-8f, -6f, 4f, 0f, 3f),
     };
 
+    /// <summary>
+    /// Ground 20 × 20 at y 0; an upper floor at y 2.5 over z 2.7..10; between them, at x -8.75..-7.25,
+    /// nine solid treads 0.3 deep rising 0.25 each from z 0.
+    /// </summary>
+    public static Box[] Stairs()
+    {
+        var boxes = new List<Box> { Floor(-10, -10, 10, 10), Floor(-10, 2.7f, 10, 10, top: 2.5f) };
+        for (int i = 1; i <= 9; i++)
+            boxes.Add(new Box(new Vector3(-8f, 0.125f * i, 0.3f * i - 0.15f), new Vector3(1.5f, 0.25f * i, 0.3f)));
+        return boxes.ToArray();
+    }
+
     /// <summary>A game whose only scene holds box colliders (and whatever <paramref name="more"/> adds).</summary>
     public static GameHost Host(Box[] boxes, Action<Scene>? more = null)
     {

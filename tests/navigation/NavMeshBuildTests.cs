@@ -33,7 +33,7 @@ public class NavMeshBuildTests
 
         Assert.True(mesh.TriangleCount > 0, layout);
         Assert.Equal(mesh.WalkableArea, mesh.TriangleArea, 3);
-        Assert.InRange(mesh.TriangleArea, expectedArea * 0.99, expectedArea * 1.01);
+        Assert.InRange(mesh.TriangleArea, expectedArea * 0.995, expectedArea * 1.005);
         Assert.Equal(components, mesh.ComponentCount);
     }
 

@@ -109,4 +109,32 @@ public class NavPathTests
         Assert.Equal(0f, corners[^1].Y, 0.01f);
         Assert.Contains(corners, c => c.X < -7f + 0.01f);
     }
+
+    [Fact]
+    public void Path_climbs_stairs_tread_by_tread()
+    {
+        var mesh = Build(Stairs());
+        var corners = new List<Vector3>();
+        Assert.True(mesh.FindPath(new Vector3(-2, 0, -5), new Vector3(-2, 2.5f, 6), corners));
+
+        Assert.Equal(2.5f, corners[^1].Y, 0.01f);
+        Assert.Equal(6f, corners[^1].Z, 0.01f);
+        Assert.Contains(corners, c => c.X < -7.25f + 0.01f && c.Z < 2.7f);
+        for (int i = 0; i + 1 < corners.Count; i++)
+            Assert.False(mesh.Raycast(corners[i], corners[i + 1], out _), $"leg {corners[i]} -> {corners[i + 1]} leaves the mesh");
+    }
+
+    [Fact]
+    public void Beside_the_stairs_only_the_first_treads_may_be_brushed()
+    {
+        // Walking past the staircase's side on the ground, the agent keeps clear of treads two steps up and more.
+        var mesh = Build(Stairs());
+        var corners = new List<Vector3>();
+        mesh.FindPath(new Vector3(-9.5f, 0, -1), new Vector3(-9.5f, 0, 2.4f), corners);
+        var treads = Stairs().Skip(2).ToArray();
+        for (int i = 0; i + 1 < corners.Count; i++)
+            for (int t = 2; t < treads.Length; t++)
+                Assert.True(SegmentToFootprint(corners[i], corners[i + 1], treads[t]) >= Settings.AgentRadius - 0.005f,
+                    $"leg {corners[i]} -> {corners[i + 1]} comes within {SegmentToFootprint(corners[i], corners[i + 1], treads[t]):0.000} of tread {t + 1}");
+    }
 }

@@ -34,6 +34,23 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void An_opaque_material_faded_below_full_alpha_draws_with_the_transparent_ones()
+    {
+        var paint = new Material("Paint");
+        using var game = new RenderHost(s =>
+        {
+            RenderHost.AddCamera(s, Vector3.Zero);
+            RenderHost.AddMesh(s, "Fading", new Vector3(0, 0, 3), paint);
+            RenderHost.AddMesh(s, "Behind", new Vector3(0, 0, 9), paint);
+        });
+        var fading = game.Find("Fading").GetScript<MeshRenderer>()!;
+        fading.Material!.MainColor = Color.White.WithAlpha(0.4f);
+        game.Step();
+        Assert.Equal(new[] { (RenderPass.Opaque, 9f), (RenderPass.Transparent, 3f) },
+            Meshes(game).Select(d => (d.Pass, d.World.Translation.Z)));
+    }
+
+    [Fact]
     public void Moving_the_camera_reorders_the_transparent_meshes()
     {
         var glass = new Material("Glass") { Transparent = true };

@@ -63,6 +63,26 @@ public class MaterialTests
     }
 
     [Fact]
+    public void Each_material_draws_its_own_sub_mesh_and_extra_materials_draw_the_last_one_again()
+    {
+        var parts = new Mesh("Parts", MeshData.CombineAsSubMeshes(
+            (MeshData.Box(Vector3.One), Matrix4x4.Identity),
+            (MeshData.Sphere(0.5f), Matrix4x4.CreateTranslation(0, 1, 0))));
+        var metal = new Material("Metal");
+        var cloth = new Material("Cloth");
+        var outline = new Material("Outline");
+        using var game = new RenderHost(s =>
+        {
+            RenderHost.AddCamera(s, Vector3.Zero);
+            RenderHost.AddMesh(s, "Lamp", new Vector3(0, 0, 5), metal, parts).SharedMaterials = [metal, cloth, outline];
+        });
+        game.Step();
+        Assert.Equal(new[] { ("Metal", 0), ("Cloth", 1), ("Outline", 1) },
+            game.Recorder.Draws.Select(d => (d.Material!.Name, d.SubMesh)));
+        Assert.Equal(new[] { (0, 36), (36, parts.Data.Indices.Length - 36) }, parts.Data.SubMeshes);
+    }
+
+    [Fact]
     public void Named_properties_are_read_back_and_a_missing_one_is_an_error_naming_it()
     {
         var m = new Material("Fog pass");

@@ -256,4 +256,44 @@ public class TweenerTests
         Assert.True(second.IsActive);
         Assert.NotEqual(first, second);
     }
+
+    [Fact]
+    public void Every_kind_of_tween_lands_exactly_on_its_end_value()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var parent = game.Scene.Create("Parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var obj = parent.CreateChild("Obj");
+        var box = HeadlessUi.ImageBox(canvas, "Box", 0, 0, 10, 10);
+        var img = box.GetScript<Image>()!;
+        var rect = box.GetScript<UiRect>()!;
+        var target = new Nightlight.Platform.Rendering.Color(0.1f, 0.2f, 0.3f, 0.4f);
+        float f = 0;
+        Vector3 v = default;
+        var c = Nightlight.Platform.Rendering.Color.White;
+        var tw = game.Host.Tweens;
+        int updates = 0;
+        foreach (var ease in new[] { Ease.InOutElastic, Ease.OutBack, Ease.InBounce })
+        {
+            tw.Move(obj.Transform, new Vector3(1, 2, 3), 0.5f).SetEase(ease).OnUpdate(() => updates++);
+            tw.Rotate(obj.Transform, new Vector3(0, 45, 0), 0.5f).SetEase(ease);
+            tw.Colour(img, target, 0.5f).SetEase(ease);
+            tw.MoveAnchored(rect, new Vector2(30, 40), 0.5f).SetEase(ease);
+            tw.Value(5f, -5f, x => f = x, 0.5f).SetEase(ease);
+            tw.Value(Vector3.Zero, Vector3.One, x => v = x, 0.5f).SetEase(ease);
+            tw.Value(Nightlight.Platform.Rendering.Color.Black, target, x => c = x, 0.5f).SetEase(ease);
+            game.Step(31);
+            Assert.Equal(0, tw.ActiveCount);
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 3), obj.Transform.Position) < 1e-4f);
+            Assert.Equal(45f, obj.Transform.EulerAngles.Y, 2);
+            Assert.Equal(target, img.Color);
+            Assert.Equal(new Vector2(30, 40), rect.AnchoredPosition);
+            Assert.Equal(-5f, f);
+            Assert.Equal(Vector3.One, v);
+            Assert.Equal(target, c);
+        }
+        Assert.True(updates >= 90, $"only {updates} updates");
+    }
 }

@@ -249,4 +249,35 @@ public class ControlTests
         game.Step();
         Assert.Equal(b.Colors.Disabled, img.Tint);
     }
+
+    [Fact]
+    public void Focus_skips_controls_under_a_popup_and_the_left_stick_steps_like_the_d_pad()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        HeadlessUi.ImageBox(canvas, "Behind", 100, 100, 200, 100).AddScript<Button>();
+        var popup = HeadlessUi.ImageBox(canvas, "Popup", 0, 0, 800, 600);
+        var yes = HeadlessUi.ImageBox(popup, "Yes", 400, 400, 150, 80).AddScript<Button>();
+        var no = HeadlessUi.ImageBox(popup, "No", 600, 400, 150, 80).AddScript<Button>();
+        game.Step();
+        game.Press(Key.Tab);
+        Assert.Same(yes, game.Host.Ui.Focused);
+        game.Press(Key.Tab);
+        Assert.Same(no, game.Host.Ui.Focused);
+        game.Press(Key.Tab);
+        Assert.Same(yes, game.Host.Ui.Focused);
+
+        game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = 0.9f;
+        game.Step(5);
+        Assert.Same(no, game.Host.Ui.Focused);
+        game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = -0.9f;
+        game.Step();
+        Assert.Same(yes, game.Host.Ui.Focused);
+        game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = 0f;
+        game.Step();
+
+        popup.SetActive(false);
+        game.Press(Key.Tab);
+        Assert.Equal("Behind", game.Host.Ui.Focused?.SceneObject.Name);
+    }
 }

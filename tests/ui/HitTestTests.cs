@@ -70,8 +70,9 @@ public class HitTestTests
         Assert.Equal(0, under);
         Assert.Equal(0, inside);
         Assert.False(inner.Click());
+        // Tab finds nothing: the popup's button is locked and the one under it is covered.
         game.Press(Nightlight.Platform.Input.Key.Tab);
-        Assert.Equal("Under", game.Host.Ui.Focused?.SceneObject.Name);
+        Assert.Null(game.Host.Ui.Focused);
 
         group.Interactable = true;
         game.ClickAt(new Vector2(50, 50));

@@ -38,6 +38,7 @@ public static class GameplayHud
         hand.Color = UiKit.Backdrop;
         gm.gamePlayTime = UiKit.Label(timeUi, "TimerText", "00:00:00", 64, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(320, 90),
             TextAlign.MiddleRight, UiKit.TextColor);
+        gm.gamePlayTime.SceneObject.AddScript<Nightlight.Platform.Animation.AnimationController>().Graph = Art.HudAnimations.TimerText();
         gm.TimeUi = timeUi;
 
         var alarm = UiKit.Element(hud, "TimeAlarm", Top, new Vector2(0, 154), new Vector2(560, 72));

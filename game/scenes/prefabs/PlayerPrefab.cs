@@ -29,6 +29,16 @@ public static class PlayerPrefab
         Part(model, "Head", new Vector3(0, 1.62f, 0), Mesh.Sphere(0.16f), skin);
         Part(model, "LegL", new Vector3(-0.11f, 0.42f, 0), Mesh.Capsule(0.09f, 0.8f), Material("PlayerJeans", "#27272F"));
         Part(model, "LegR", new Vector3(0.11f, 0.42f, 0), Mesh.Capsule(0.09f, 0.8f), Material("PlayerJeans", "#27272F"));
+        // The flashlight the player holds at chest height, lighting the way ahead (not the back of the own head).
+        var torch = player.CreateChild("Flashlight");
+        torch.Transform.LocalPosition = new Vector3(0.28f, 1.25f, 0.35f);
+        torch.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 6f * MathUtil.Deg2Rad);
+        var spot = torch.AddScript<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = Color.FromHex("#FFF1D6");
+        spot.Intensity = 2.4f;
+        spot.Range = 18f;
+        spot.SpotAngle = 40f;
         Part(model, "Backpack", new Vector3(0, 1.2f, -0.24f), Mesh.Box(0.34f, 0.4f, 0.14f), Material("PlayerPack", "#3B2419"));
         return player;
     }
@@ -53,7 +63,7 @@ public static class PlayerPrefab
         r.SharedMaterial = m;
     }
 
-    /// <summary>The main camera, following the player, with the flashlight the player holds up.</summary>
+    /// <summary>The main camera, following the player.</summary>
     public static FollowCamera Camera(SceneObject parent, SceneObject player)
     {
         var cam = parent.CreateChild("Main Camera");
@@ -66,14 +76,6 @@ public static class PlayerPrefab
         follow.Target = player.Transform;
         cam.Transform.Position = player.Transform.Position + new Vector3(0, 2.2f, -4f);
 
-        var torch = cam.CreateChild("Flashlight");
-        torch.Transform.LocalPosition = new Vector3(0.25f, -0.2f, 0.3f);
-        var spot = torch.AddScript<Light>();
-        spot.Type = LightType.Spot;
-        spot.Color = Color.FromHex("#FFF1D6");
-        spot.Intensity = 2.2f;
-        spot.Range = 18f;
-        spot.SpotAngle = 38f;
         return follow;
     }
 }

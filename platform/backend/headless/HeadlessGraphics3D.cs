@@ -19,7 +19,7 @@ public sealed class HeadlessGraphics3D : IGraphics3D
     /// <summary>One draw call as the renderer made it (material values copied at the time).</summary>
     public readonly record struct Draw(
         DrawKind Kind, RenderPass Pass, Mesh? Mesh, Material? Material, Matrix4x4 World, Color MainColor, Color EmissionColor,
-        int VertexCount, Texture? Texture, bool Additive, Vector3 From, Vector3 To);
+        int VertexCount, Texture? Texture, bool Additive, Vector3 From, Vector3 To, int SubMesh = 0);
 
     readonly List<Draw> _draws = new();
     RenderPass _pass;
@@ -58,9 +58,9 @@ public sealed class HeadlessGraphics3D : IGraphics3D
 
     public void SetPass(RenderPass pass) => _pass = pass;
 
-    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world) =>
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) =>
         _draws.Add(new Draw(DrawKind.Mesh, _pass, mesh, material, world, material.MainColor, material.EmissionColor,
-            mesh.VertexCount, material.MainTexture, false, default, default));
+            mesh.VertexCount, material.MainTexture, false, default, default, subMesh));
 
     public void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive) =>
         _draws.Add(new Draw(DrawKind.Triangles, _pass, null, null, Matrix4x4.Identity, Color.White, Color.Black,

@@ -19,7 +19,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>The voices playing now (not paused, not stopped).</summary>
     public IEnumerable<SilentAudioVoice> PlayingVoices => _voices.Where(v => v.IsPlaying);
 
-    public IAudioVoice CreateVoice(AudioClip clip, bool streamed)
+    public IAudioVoice? CreateVoice(AudioClip clip, bool streamed) => CreateSilentVoice(clip, streamed);
+
+    public SilentAudioVoice CreateSilentVoice(AudioClip clip, bool streamed)
     {
         var v = new SilentAudioVoice(this, clip, streamed);
         _voices.Add(v);

@@ -14,6 +14,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 {
     readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     readonly List<RaylibAudioStreamVoice> _streams = new();
+    readonly List<RaylibAudioSoundVoice> _memoryVoices = new();
     readonly List<IAudioVoice> _voices = new();
     bool _disposed;
 
@@ -22,7 +23,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; null (with the reason) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(out string? whyNot)
     {
+        // Our own line says when there is no device; raylib's warning would repeat it.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             whyNot = "no sound device could be opened";
@@ -36,20 +40,14 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public string Name => "raylib";
     public bool IsSilent => false;
 
-    /// <summary>Voices that could not be made (an asset the device refused); they play nothing.</summary>
-    public int FailedVoices { get; private set; }
-
-    public IAudioVoice CreateVoice(AudioClip clip, bool streamed)
+    public IAudioVoice? CreateVoice(AudioClip clip, bool streamed)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         IAudioVoice? voice = streamed ? RaylibAudioStreamVoice.TryCreate(this, clip) : TryCreateSoundVoice(clip);
-        if (voice is null)
-        {
-            FailedVoices++;
-            return new Headless.SilentAudioDevice().CreateVoice(clip, streamed);
-        }
+        if (voice is null) return null;
         _voices.Add(voice);
         if (voice is RaylibAudioStreamVoice s) _streams.Add(s);
+        if (voice is RaylibAudioSoundVoice o) _memoryVoices.Add(o);
         return voice;
     }
 
@@ -75,11 +73,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         _voices.Remove(voice);
         if (voice is RaylibAudioStreamVoice s) _streams.Remove(s);
+        if (voice is RaylibAudioSoundVoice o) _memoryVoices.Remove(o);
     }
 
     public void Update()
     {
         for (int i = 0; i < _streams.Count; i++) _streams[i].Feed();
+        for (int i = 0; i < _memoryVoices.Count; i++) _memoryVoices[i].RestartIfLoopEnded();
     }
 
     public void Dispose()

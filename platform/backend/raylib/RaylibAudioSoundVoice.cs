@@ -41,13 +41,42 @@ internal sealed class RaylibAudioSoundVoice : IAudioVoice
         }
     }
 
-    /// <summary>A one-shot voice: the audio system streams anything that loops.</summary>
+    /// <summary>Loops start over with a small gap; the audio system streams a source that loops from its first play.</summary>
     public bool Looping { get; set; }
 
-    public void Play() => RL.PlaySound(_sound);
-    public void Pause() => RL.PauseSound(_sound);
-    public void Resume() => RL.ResumeSound(_sound);
-    public void Stop() => RL.StopSound(_sound);
+    bool _started, _paused;
+
+    public void Play()
+    {
+        RL.PlaySound(_sound);
+        _started = true;
+        _paused = false;
+    }
+
+    public void Pause()
+    {
+        RL.PauseSound(_sound);
+        _paused = true;
+    }
+
+    public void Resume()
+    {
+        RL.ResumeSound(_sound);
+        _paused = false;
+    }
+
+    public void Stop()
+    {
+        RL.StopSound(_sound);
+        _started = false;
+        _paused = false;
+    }
+
+    /// <summary>A source switched to looping after it started from memory.</summary>
+    internal void RestartIfLoopEnded()
+    {
+        if (Looping && _started && !_paused && !RL.IsSoundPlaying(_sound)) RL.PlaySound(_sound);
+    }
 
     public void Dispose()
     {

@@ -43,6 +43,10 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState into)
     {
         foreach (var k in AllKeys) into.Keys[(int)k] = RL.IsKeyDown((KeyboardKey)(int)k);
+        // A tap shorter than a frame is down and up again before we look; the press queue still has it,
+        // so it reads as held for this one frame.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < InputState.KeyCount) into.Keys[k] = true;
         into.MousePosition = RL.GetMousePosition();
         for (int b = 0; b < InputState.MouseButtonCount; b++)
             into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b);

@@ -123,24 +123,52 @@ internal sealed unsafe partial class RaylibGraphics3D
         return _passShaders[shader.GpuSlot];
     }
 
-    Raylib_cs.Mesh MeshFor(Rendering.Mesh mesh)
+    Raylib_cs.Mesh MeshFor(Rendering.Mesh mesh, int subMesh)
     {
-        if (mesh.GpuOwner == this) return _meshes[mesh.GpuSlot];
-        var d = mesh.Data;
-        var m = new Raylib_cs.Mesh(d.VertexCount, d.TriangleCount);
+        if (mesh.GpuOwner != this)
+        {
+            var d = mesh.Data;
+            var parts = new Raylib_cs.Mesh[d.SubMeshes.Count];
+            for (int i = 0; i < parts.Length; i++) parts[i] = Upload(d, d.SubMeshes[i].Start, d.SubMeshes[i].Count);
+            mesh.GpuOwner = this;
+            mesh.GpuSlot = _meshes.Count;
+            _meshes.Add(parts);
+        }
+        var uploaded = _meshes[mesh.GpuSlot];
+        return uploaded[Math.Clamp(subMesh, 0, uploaded.Length - 1)];
+    }
+
+    // One run of triangles as its own GPU mesh, holding only the vertices it uses.
+    static Raylib_cs.Mesh Upload(MeshData d, int start, int count)
+    {
+        var remap = new Dictionary<int, int>();
+        var local = new ushort[count];
+        for (int i = 0; i < count; i++)
+        {
+            int v = d.Indices[start + i];
+            if (!remap.TryGetValue(v, out int n))
+            {
+                n = remap.Count;
+                remap[v] = n;
+            }
+            local[i] = (ushort)n;
+        }
+        var m = new Raylib_cs.Mesh(remap.Count, count / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
-        d.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        d.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-        d.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-        var idx = m.IndicesAs<ushort>();
-        for (int i = 0; i < d.Indices.Length; i++) idx[i] = (ushort)d.Indices[i];
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        foreach (var (from, to) in remap)
+        {
+            pos[to] = d.Positions[from];
+            nor[to] = d.Normals[from];
+            uv[to] = d.Uvs[from];
+        }
+        local.AsSpan().CopyTo(m.IndicesAs<ushort>());
         RL.UploadMesh(ref m, false);
-        mesh.GpuOwner = this;
-        mesh.GpuSlot = _meshes.Count;
-        _meshes.Add(m);
         return m;
     }
 
@@ -153,6 +181,7 @@ internal sealed unsafe partial class RaylibGraphics3D
             if (texture.GpuVersion != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) RL.UpdateTexture(t, p);
+                if (t.Mipmaps > 1) RL.GenTextureMipmaps(ref t);
                 texture.GpuVersion = texture.Version;
             }
             return t;
@@ -160,8 +189,11 @@ internal sealed unsafe partial class RaylibGraphics3D
         uint id;
         fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        bool smooth = texture.Filter == TextureFilterMode.Bilinear;
+        // Tiled floors and walls shimmer far away without mipmaps.
+        if (smooth && texture.Width > 1 && texture.Height > 1) RL.GenTextureMipmaps(ref tex);
         RL.SetTextureWrap(tex, texture.Wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        RL.SetTextureFilter(tex, texture.Filter == TextureFilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureFilter(tex, !smooth ? Raylib_cs.TextureFilter.Point : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         texture.GpuOwner = this;
         texture.GpuSlot = _textures.Count;
         texture.GpuVersion = texture.Version;
@@ -197,7 +229,8 @@ internal sealed unsafe partial class RaylibGraphics3D
     public void Unload()
     {
         if (!_loaded) return;
-        foreach (var m in _meshes) RL.UnloadMesh(m);
+        foreach (var parts in _meshes)
+            foreach (var m in parts) RL.UnloadMesh(m);
         foreach (var t in _textures) RL.UnloadTexture(t);
         foreach (var p in _passShaders) RL.UnloadShader(p.Shader);
         _meshes.Clear();

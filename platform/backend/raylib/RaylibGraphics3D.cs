@@ -21,7 +21,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     const int CullBack = 1;
     const int SkyStrips = 24;
 
-    readonly List<Raylib_cs.Mesh> _meshes = new();
+    readonly List<Raylib_cs.Mesh[]> _meshes = new();
     readonly List<Texture2D> _textures = new();
     readonly List<PassShader> _passShaders = new();
 
@@ -43,6 +43,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     Vector3 _lastEmission;
     int _lastUnlit;
     int _lastAdditive;
+    bool _mirrored;
 
     /// <summary>Mesh draws since the window opened (for benchmarks and the frame counter).</summary>
     public long MeshDraws { get; private set; }
@@ -74,6 +75,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        _mirrored = false;
         UploadFrameUniforms(frame);
         _pass = RenderPass.Opaque;
     }
@@ -113,10 +115,10 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         }
     }
 
-    public void DrawMesh(Rendering.Mesh mesh, Rendering.Material material, in Matrix4x4 world)
+    public void DrawMesh(Rendering.Mesh mesh, int subMesh, Rendering.Material material, in Matrix4x4 world)
     {
         if (_frame is null) return;
-        var gpu = MeshFor(mesh);
+        var gpu = MeshFor(mesh, subMesh);
         var map = _material.Maps;
         map[0].Texture = TextureFor(material.MainTexture);
         map[0].Color = ToRl(material.MainColor);
@@ -142,6 +144,15 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         {
             _lastUnlit = unlit;
             RL.SetShaderValue(_lit, _litLoc.Unlit, unlit, ShaderUniformDataType.Int);
+        }
+        // A mirrored object (negative scale on one axis) turns its faces inside out.
+        bool mirrored = world.M11 * (world.M22 * world.M33 - world.M23 * world.M32)
+            - world.M12 * (world.M21 * world.M33 - world.M23 * world.M31)
+            + world.M13 * (world.M21 * world.M32 - world.M22 * world.M31) < 0f;
+        if (mirrored != _mirrored)
+        {
+            _mirrored = mirrored;
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
         }
         RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         MeshDraws++;

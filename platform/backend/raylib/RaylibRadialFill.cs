@@ -7,21 +7,8 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// <summary>Draws the pie slice of a texture: a fragment shader discards what lies outside the swept angle.</summary>
 internal sealed class RaylibRadialFill
 {
-    const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    // The same textured-quad vertex stage as the full-screen pass.
+    const string VertexShader = ShaderSources.FullScreenVertex;
 
     // Angles run clockwise from straight up; texture v grows downwards like the screen.
     const string FragmentShader = """
