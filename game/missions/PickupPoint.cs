@@ -1,4 +1,4 @@
-//XXX-ANIM using Nightlight.Platform.Animation;
+using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Navigation;
@@ -32,7 +32,7 @@ public class PickupPoint : SceneScript
         foreach (var chaser in ChasingAIlist)
         {
             if (chaser is null || !chaser.IsAlive) continue;
-            //XXX-ANIM chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
+            chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
             if (chaser.GetScript<IChaser>() is { } c)
             {
                 c.IsChasing = true;
