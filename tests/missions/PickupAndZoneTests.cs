@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
+using Nightlight.Platform.Animation;
 using Nightlight.Platform.Core;
 
 namespace Nightlight.Tests.Missions;
@@ -27,6 +28,14 @@ public class PickupAndZoneTests
             destination = MissionPrefabs.Destination(fx.Tasks[0], "Destination", new Vector3(0, 0, 9));
             point = MissionPrefabs.Pickup(fx.Tasks[0], Items.WaterBottle, new Vector3(0, 0, 4), destination);
             chasers = Enumerable.Range(0, 2).Select(i => s.Create("Chaser" + i).AddScript<RecordingChaser>()).ToArray();
+            var idle = AnimationClip.Create("idle", 1f, WrapMode.Loop).Linear()
+                .Position("Body", (0f, Vector3.Zero), (1f, Vector3.Zero)).Build();
+            var graph = new ControllerBuilder().Bool("Chasing").Layer("Base", m => m.State("Idle", idle)).Build();
+            foreach (var c in chasers)
+            {
+                c.SceneObject.CreateChild("Body");
+                c.SceneObject.AddScript<AnimationController>().Graph = graph;
+            }
             point.ChasingAI = true;
             point.ChasingAIlist = chasers.Select(c => c.SceneObject).ToArray();
         });
@@ -45,7 +54,7 @@ public class PickupAndZoneTests
         Assert.True(sound.Source!.IsPlaying, "the pickup sound plays on after its point is gone");
         Assert.Same(MissionPrefabs.PickupClip, sound.Source.Clip);
         Assert.False(props.Props[(int)Items.WaterBottle].ActiveSelf);
-        Assert.All(chasers, c => Assert.False(c.IsChasing));
+        Assert.All(chasers, c => Assert.False(c.IsChasing || c.SceneObject.GetScript<AnimationController>()!.GetBool("Chasing")));
 
         f.Game.StepSeconds(0.45f);
         Assert.False(props.Props[(int)Items.WaterBottle].ActiveSelf);
@@ -55,6 +64,7 @@ public class PickupAndZoneTests
         {
             Assert.True(c.IsChasing);
             Assert.Same(f.Player, c.TargetObject);
+            Assert.True(c.SceneObject.GetScript<AnimationController>()!.GetBool("Chasing"));
         });
         f.Game.StepSeconds(1f);
         Assert.Empty(f.Game.Host.Scenes.FindScripts<LingeringSound>());
