@@ -29,7 +29,13 @@ public class NavigationBench
         _house = new NavGeometry();
         foreach (var (world, size) in House.Boxes(seed: 11)) _house.AddBox(world, Vector3.Zero, size);
         _mesh = NavigationSystem.BuildMesh(_house, _settings);
-        Console.WriteLine($"// house: {_mesh.TriangleCount} triangles, {_mesh.ComponentCount} components, {_mesh.WalkableArea:0.0} m²");
+        var byComponent = new double[_mesh.ComponentCount];
+        for (int t = 0; t < _mesh.TriangleCount; t++)
+        {
+            _mesh.GetTriangle(t, out var a, out var b, out var c);
+            byComponent[_mesh.ComponentOf(t)] += 0.5 * Math.Abs((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X));
+        }
+        Console.WriteLine($"// house: {_mesh.TriangleCount} triangles, {_mesh.ComponentCount} components, {_mesh.WalkableArea:0.0} m², largest {byComponent.Max():0.0} m²");
 
         var rng = new Random(5);
         _from = new Vector3[Queries];
