@@ -496,16 +496,19 @@ public sealed partial class NavMesh
 
     /// <summary>
     /// Among the triangles round the corner at <paramref name="p"/> (reached across links from
-    /// <paramref name="tri"/>), the one whose angle there holds direction <paramref name="dir"/>; -1 if none.
+    /// <paramref name="tri"/>), the one whose angle there holds direction <paramref name="dir"/>, or
+    /// failing that the one it strays least from (so a blocked walk slides along the right edge).
     /// </summary>
     int FanTriangle(int tri, Vector2 p, Vector2 dir)
     {
         float len = dir.Length();
         if (len < 1e-9f) return -1;
         dir /= len;
-        Span<int> stack = stackalloc int[24];
-        Span<int> seen = stackalloc int[24];
+        Span<int> stack = stackalloc int[64];
+        Span<int> seen = stackalloc int[64];
         int top = 0, seenCount = 0;
+        int best = -1;
+        float bestStray = float.PositiveInfinity;
         stack[top++] = tri;
         seen[seenCount++] = tri;
         while (top > 0)
@@ -516,19 +519,21 @@ public sealed partial class NavMesh
             var v = Xz(_verts[_tris[3 * t + corner]]);
             var next = Xz(_verts[_tris[3 * t + (corner + 1) % 3]]) - v;
             var prev = Xz(_verts[_tris[3 * t + (corner + 2) % 3]]) - v;
-            // Inside the corner's angle, give or take a thousandth of a radian.
+            // How far (as a sine) the direction strays outside the corner's angle.
             float c1 = (next.X * dir.Y - next.Y * dir.X) / MathF.Max(1e-9f, next.Length());
             float c2 = (dir.X * prev.Y - dir.Y * prev.X) / MathF.Max(1e-9f, prev.Length());
-            if (c1 >= -1e-3f && c2 >= -1e-3f && Vector2.Dot(dir, next + prev) > -1e-6f) return t;
+            float stray = MathF.Max(0f, MathF.Max(-c1, -c2));
+            if (Vector2.Dot(dir, Vector2.Normalize(next) + Vector2.Normalize(prev)) < 0f && stray == 0f) stray = 2f;
+            if (stray < bestStray) { bestStray = stray; best = t; }
             for (int l = _linkStart[t]; l < _linkStart[t + 1] && top < stack.Length && seenCount < seen.Length; l++)
             {
                 int nb = _linkTo[l];
-                if (seen[..seenCount].Contains(nb)) continue;
+                if (seen[..seenCount].Contains(nb) || CornerAt(nb, p) < 0) continue;
                 seen[seenCount++] = nb;
                 stack[top++] = nb;
             }
         }
-        return -1;
+        return best;
     }
 
     /// <summary>Which corner of triangle <paramref name="t"/> lies at <paramref name="p"/> (within 0.1 mm), or -1.</summary>
