@@ -22,6 +22,7 @@ public class NavigationBench
     GameHost _host = null!;
     NavAgent[] _agents = null!;
     Random _rng = null!;
+    int _arrivals;
 
     [GlobalSetup]
     public void Setup()
@@ -76,6 +77,13 @@ public class NavigationBench
         }
         // Warm up: paths, buffers and list capacities reach their steady size.
         for (int f = 0; f < 600; f++) StepAgents();
+        var before = new Vector3[Agents];
+        for (int i = 0; i < Agents; i++) before[i] = _agents[i].Transform.Position;
+        for (int f = 0; f < 120; f++) StepAgents();
+        int still = 0;
+        for (int i = 0; i < Agents; i++)
+            if (Vector3.Distance(before[i], _agents[i].Transform.Position) < 0.05f && _agents[i].RemainingDistance > 0.5f) still++;
+        Console.WriteLine($"// agents: {_arrivals} arrivals in 12 s, {still} of {Agents} stuck");
         for (int i = 0; i < Queries; i++) _mesh.FindPath(_from[i], _to[i], _corners);
     }
 
@@ -117,7 +125,11 @@ public class NavigationBench
         foreach (var a in _agents)
         {
             // Arrived agents pick a new place to go, so the crowd keeps walking and repathing.
-            if (a.RemainingDistance < 0.2f) a.SetDestination(House.RandomPoint(_rng));
+            if (a.RemainingDistance < 0.2f)
+            {
+                a.SetDestination(House.RandomPoint(_rng));
+                _arrivals++;
+            }
             a.Step(1f / 60f);
         }
     }
