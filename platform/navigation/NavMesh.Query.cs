@@ -68,7 +68,7 @@ public sealed partial class NavMesh
             float t = len2 > 0f ? Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
             var q = Vector3.Lerp(a, b, t);
             float dx = p.X - q.X, dz = p.Z - q.Z;
-            if (dx * dx + dz * dz < 1e-6f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
+            if (dx * dx + dz * dz < 1e-8f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
             corners[kept++] = p;
         }
         corners[kept++] = corners[^1];
