@@ -403,6 +403,12 @@ public sealed partial class NavMesh
         bool arrived = false;
         Span<float> crossAt = stackalloc float[3];
         int fanTries = 0;
+        // Starting on a corner (path corners are mesh corners), begin in the triangle that faces the way.
+        if (CornerAt(tri, p) >= 0 && Vector2.DistanceSquared(p, t) > 1e-12f)
+        {
+            int fan = FanTriangle(tri, p, t - p);
+            if (fan >= 0) tri = fan;
+        }
         for (int iter = 0; iter < 64; iter++)
         {
             // Edges the target lies beyond; the one crossed first is the way out.
