@@ -22,6 +22,7 @@ public class NavigationBench
     GameHost _host = null!;
     NavAgent[] _agents = null!;
     Random _rng = null!;
+    int _arrivals;
 
     [GlobalSetup]
     public void Setup()
@@ -29,7 +30,13 @@ public class NavigationBench
         _house = new NavGeometry();
         foreach (var (world, size) in House.Boxes(seed: 11)) _house.AddBox(world, Vector3.Zero, size);
         _mesh = NavigationSystem.BuildMesh(_house, _settings);
-        Console.WriteLine($"// house: {_mesh.TriangleCount} triangles, {_mesh.ComponentCount} components, {_mesh.WalkableArea:0.0} m²");
+        var byComponent = new double[_mesh.ComponentCount];
+        for (int t = 0; t < _mesh.TriangleCount; t++)
+        {
+            _mesh.GetTriangle(t, out var a, out var b, out var c);
+            byComponent[_mesh.ComponentOf(t)] += 0.5 * Math.Abs((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X));
+        }
+        Console.WriteLine($"// house: {_mesh.TriangleCount} triangles, {_mesh.ComponentCount} components, {_mesh.WalkableArea:0.0} m², largest {byComponent.Max():0.0} m²");
 
         var rng = new Random(5);
         _from = new Vector3[Queries];
@@ -70,6 +77,13 @@ public class NavigationBench
         }
         // Warm up: paths, buffers and list capacities reach their steady size.
         for (int f = 0; f < 600; f++) StepAgents();
+        var before = new Vector3[Agents];
+        for (int i = 0; i < Agents; i++) before[i] = _agents[i].Transform.Position;
+        for (int f = 0; f < 120; f++) StepAgents();
+        int still = 0;
+        for (int i = 0; i < Agents; i++)
+            if (Vector3.Distance(before[i], _agents[i].Transform.Position) < 0.05f && _agents[i].RemainingDistance > 0.5f) still++;
+        Console.WriteLine($"// agents: {_arrivals} arrivals in 12 s, {still} of {Agents} stuck");
         for (int i = 0; i < Queries; i++) _mesh.FindPath(_from[i], _to[i], _corners);
     }
 
@@ -111,7 +125,11 @@ public class NavigationBench
         foreach (var a in _agents)
         {
             // Arrived agents pick a new place to go, so the crowd keeps walking and repathing.
-            if (a.RemainingDistance < 0.2f) a.SetDestination(House.RandomPoint(_rng));
+            if (a.RemainingDistance < 0.2f)
+            {
+                a.SetDestination(House.RandomPoint(_rng));
+                _arrivals++;
+            }
             a.Step(1f / 60f);
         }
     }

@@ -68,7 +68,7 @@ public sealed partial class NavMesh
             float t = len2 > 0f ? Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
             var q = Vector3.Lerp(a, b, t);
             float dx = p.X - q.X, dz = p.Z - q.Z;
-            if (dx * dx + dz * dz < 1e-6f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
+            if (dx * dx + dz * dz < 1e-8f && MathF.Abs(p.Y - q.Y) < 0.01f) continue;
             corners[kept++] = p;
         }
         corners[kept++] = corners[^1];
@@ -402,6 +402,13 @@ public sealed partial class NavMesh
         var t = new Vector2(target.X, target.Z);
         bool arrived = false;
         Span<float> crossAt = stackalloc float[3];
+        int fanTries = 0;
+        // Starting on a corner (path corners are mesh corners), begin in the triangle that faces the way.
+        if (CornerAt(tri, p) >= 0 && Vector2.DistanceSquared(p, t) > 1e-12f)
+        {
+            int fan = FanTriangle(tri, p, t - p);
+            if (fan >= 0) tri = fan;
+        }
         for (int iter = 0; iter < 64; iter++)
         {
             // Edges the target lies beyond; the one crossed first is the way out.
@@ -412,8 +419,9 @@ public sealed partial class NavMesh
                 crossAt[k] = float.NaN;
                 var va = Xz(_verts[_tris[3 * tri + k]]);
                 var vb = Xz(_verts[_tris[3 * tri + (k + 1) % 3]]);
+                // A target within a hundredth of a millimetre of the edge's line counts as inside.
                 float ct = Geometry2D.Cross(va, vb, t);
-                if (ct >= -1e-7f) continue;
+                if (ct >= -1e-5f * Vector2.Distance(va, vb)) continue;
                 float cp = MathF.Max(0f, Geometry2D.Cross(va, vb, p));
                 float s = cp / (cp - ct);
                 crossAt[k] = s;
@@ -440,6 +448,19 @@ public sealed partial class NavMesh
                 tri = next;
                 p = x;
                 continue;
+            }
+
+            // Leaving from a corner of the triangle through an outline edge: the way on may be
+            // through another triangle round that corner.
+            if (exitS * Vector2.Distance(p, t) < 1e-3f && fanTries < 4)
+            {
+                fanTries++;
+                int fan = FanTriangle(tri, p, t - p);
+                if (fan >= 0 && fan != tri)
+                {
+                    tri = fan;
+                    continue;
+                }
             }
 
             blocked = true;
@@ -476,6 +497,56 @@ public sealed partial class NavMesh
             x = r + seg * Math.Clamp(u, 0f, 1f);
             return _linkTo[l];
         }
+        return -1;
+    }
+
+    /// <summary>
+    /// Among the triangles round the corner at <paramref name="p"/> (reached across links from
+    /// <paramref name="tri"/>), the one whose angle there holds direction <paramref name="dir"/>, or
+    /// failing that the one it strays least from (so a blocked walk slides along the right edge).
+    /// </summary>
+    int FanTriangle(int tri, Vector2 p, Vector2 dir)
+    {
+        float len = dir.Length();
+        if (len < 1e-9f) return -1;
+        dir /= len;
+        Span<int> stack = stackalloc int[64];
+        Span<int> seen = stackalloc int[64];
+        int top = 0, seenCount = 0;
+        int best = -1;
+        float bestStray = float.PositiveInfinity;
+        stack[top++] = tri;
+        seen[seenCount++] = tri;
+        while (top > 0)
+        {
+            int t = stack[--top];
+            int corner = CornerAt(t, p);
+            if (corner < 0) continue;
+            var v = Xz(_verts[_tris[3 * t + corner]]);
+            var next = Xz(_verts[_tris[3 * t + (corner + 1) % 3]]) - v;
+            var prev = Xz(_verts[_tris[3 * t + (corner + 2) % 3]]) - v;
+            // How far (as a sine) the direction strays outside the corner's angle.
+            float c1 = (next.X * dir.Y - next.Y * dir.X) / MathF.Max(1e-9f, next.Length());
+            float c2 = (dir.X * prev.Y - dir.Y * prev.X) / MathF.Max(1e-9f, prev.Length());
+            float stray = MathF.Max(0f, MathF.Max(-c1, -c2));
+            if (Vector2.Dot(dir, Vector2.Normalize(next) + Vector2.Normalize(prev)) < 0f && stray == 0f) stray = 2f;
+            if (stray < bestStray) { bestStray = stray; best = t; }
+            for (int l = _linkStart[t]; l < _linkStart[t + 1] && top < stack.Length && seenCount < seen.Length; l++)
+            {
+                int nb = _linkTo[l];
+                if (seen[..seenCount].Contains(nb) || CornerAt(nb, p) < 0) continue;
+                seen[seenCount++] = nb;
+                stack[top++] = nb;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Which corner of triangle <paramref name="t"/> lies at <paramref name="p"/> (within 0.1 mm), or -1.</summary>
+    int CornerAt(int t, Vector2 p)
+    {
+        for (int k = 0; k < 3; k++)
+            if (Vector2.DistanceSquared(Xz(_verts[_tris[3 * t + k]]), p) < 1e-8f) return k;
         return -1;
     }
 }

@@ -92,13 +92,13 @@ public sealed partial class NavMesh
 
     public int VertexCount => _verts.Length;
 
-    /// <summary>How many surfaces contributed triangles or were considered (floor slabs, ramps, tops).</summary>
+    /// <summary>How many walkable surfaces the build considered (floor slabs, ramps, box tops), with or without triangles.</summary>
     public int RegionCount { get; }
 
     /// <summary>Groups of triangles that can reach each other.</summary>
     public int ComponentCount { get; }
 
-    /// <summary>Area of the walkable polygons before triangulation, seen from above (m²).</summary>
+    /// <summary>Area of the walkable polygons handed to the triangulator, seen from above (m²).</summary>
     public double WalkableArea { get; }
 
     /// <summary>Area of the triangles seen from above (m²); equals <see cref="WalkableArea"/> when the triangulation covers exactly.</summary>

@@ -13,7 +13,6 @@ namespace Nightlight.Platform.Navigation;
 /// </summary>
 internal static class NavMeshBuilder
 {
-
     const double Mm = 1000.0;
 
     // Surfaces closer than this in height are one level; the tie goes to the first added.
@@ -25,6 +24,10 @@ internal static class NavMeshBuilder
 
     // Footprints this close count as touching.
     const float Touch = 0.01f;
+
+    // Large surfaces are triangulated in tiles: the triangulator joins holes to the outline in
+    // quadratic time, and a house floor has dozens of them.
+    const float Tile = 5f;
 
     sealed class Region
     {
@@ -270,10 +273,6 @@ internal static class NavMeshBuilder
         return sum;
     }
 
-    // Large surfaces are triangulated in tiles: the triangulator joins holes to the outline in
-    // quadratic time, and a house floor has dozens of them.
-    const float Tile = 5f;
-
     /// <summary>Triangulates a surface's walkable polygons; returns their area (mm²) as triangulated.</summary>
     static double Triangulate(PolyTree64 tree, Region region, int surface, GeometryFactory factory, MeshAssembly mesh)
     {
@@ -291,11 +290,11 @@ internal static class NavMeshBuilder
         for (int ix = 0; ix < nx; ix++)
             for (int iz = 0; iz < nz; iz++)
             {
-                // Outer tiles reach well past the surface; only the inner cut lines need care.
-                long x0 = ix == 0 ? long.MinValue / 4 : Cut(region.Min.X, size.X, ix, nx);
-                long x1 = ix == nx - 1 ? long.MaxValue / 4 : Cut(region.Min.X, size.X, ix + 1, nx);
-                long z0 = iz == 0 ? long.MinValue / 4 : Cut(region.Min.Y, size.Y, iz, nz);
-                long z1 = iz == nz - 1 ? long.MaxValue / 4 : Cut(region.Min.Y, size.Y, iz + 1, nz);
+                // Outer tiles reach a metre past the surface; only the inner cut lines need care.
+                long x0 = ix == 0 ? Cut(region.Min.X - 1f, 0f, 0, 1) : Cut(region.Min.X, size.X, ix, nx);
+                long x1 = ix == nx - 1 ? Cut(region.Max.X + 1f, 0f, 0, 1) : Cut(region.Min.X, size.X, ix + 1, nx);
+                long z0 = iz == 0 ? Cut(region.Min.Y - 1f, 0f, 0, 1) : Cut(region.Min.Y, size.Y, iz, nz);
+                long z1 = iz == nz - 1 ? Cut(region.Max.Y + 1f, 0f, 0, 1) : Cut(region.Min.Y, size.Y, iz + 1, nz);
                 var clipped = Clipper.RectClip(new Rect64(x0, z0, x1, z1), rings);
                 if (clipped.Count == 0) continue;
                 SnapToRect(clipped, x0, z0, x1, z1);

@@ -70,6 +70,45 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_crowd_sent_about_a_cluttered_room_keeps_arriving_and_stays_on_the_mesh()
+    {
+        var rng = new Random(4);
+        var boxes = new List<Box> { Floor(-8, -8, 8, 8) };
+        for (int i = 0; i < 20; i++)
+            boxes.Add(Block(rng.NextSingle() * 14f - 7f, rng.NextSingle() * 14f - 7f, 0.4f + rng.NextSingle() * 1.5f, 0.4f + rng.NextSingle() * 1.5f, 1.5f, rng.NextSingle() * 180f));
+        using var host = Host(boxes.ToArray());
+        Vector3 Anywhere()
+        {
+            host.Navigation.SamplePosition(new Vector3(rng.NextSingle() * 16f - 8f, 0f, rng.NextSingle() * 16f - 8f), 100f, out var p);
+            return p;
+        }
+        var agents = new List<NavAgent>();
+        var arrivals = new int[12];
+        for (int i = 0; i < arrivals.Length; i++)
+        {
+            var a = AddAgent(host, Anywhere());
+            a.SetDestination(Anywhere());
+            agents.Add(a);
+        }
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Loop.StepFrame();
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                Assert.True(host.Navigation.SamplePosition(a.Transform.Position, 0.002f, out _), $"agent {i} at {a.Transform.Position} is off the mesh");
+                if (a.RemainingDistance <= 0.01f)
+                {
+                    arrivals[i]++;
+                    a.SetDestination(Anywhere());
+                }
+            }
+        }
+        // 40 s at 3.5 m/s across a 16 m room: every agent gets somewhere, again and again.
+        Assert.All(arrivals, n => Assert.True(n >= 5, $"arrivals: {string.Join(", ", arrivals)}"));
+    }
+
+    [Fact]
     public void Agent_walks_up_the_ramp_to_the_upper_floor()
     {
         using var host = Host(TwoStoreys());
