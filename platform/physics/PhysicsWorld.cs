@@ -109,6 +109,12 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        // A world with no bodies has nothing to step (menus, UI scenes), and an empty step is not free.
+        if (_links.Count == 0)
+        {
+            RaiseEvents();
+            return;
+        }
         PushPoses(dt);
         ConnectJoints();
         _world.Step(dt, multiThread: false);
