@@ -220,7 +220,9 @@ public static class MissionPrefabs
         ring.OutlineWidth = 4;
         ring.OutlineColor = UiKit.Accent;
         ring.RaycastTarget = false;
-        var label = UiKit.Label(icon, "Meter", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(180, 40), color: UiKit.TextColor);
+        var label = UiKit.Label(icon, "Meter", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(180, 40), color: UiKit.TextColor);
+        // Hung from the ring's bottom edge, so the distance reads below the ring, not across it.
+        label.SceneObject.GetScript<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         label.RaycastTarget = false;
         var dot = UiKit.Element(icon, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22)).AddScript<Image>();
         dot.Color = UiKit.Accent;
