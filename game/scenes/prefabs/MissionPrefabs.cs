@@ -124,6 +124,7 @@ public static class MissionPrefabs
         var sr = stand.AddScript<MeshRenderer>();
         sr.Mesh = HouseKit.BoxMesh(new Vector3(0.3f, 0.9f, 0.3f));
         sr.SharedMaterial = HouseKit.DarkWood;
+        lying.AddScript<propsController>().items = item;
         var model = ItemsArt.Build(lying, item.ToString());
         model.Transform.LocalScale = new Vector3(1.6f);
 
