@@ -126,7 +126,7 @@ public static class MissionPrefabs
         sr.SharedMaterial = HouseKit.DarkWood;
         lying.AddScript<propsController>().items = item;
         var model = ItemsArt.Build(lying, item.ToString());
-        model.Transform.LocalScale = new Vector3(1.6f);
+        model.Transform.LocalScale = new Vector3(2f);
 
         var p = point.AddScript<PickupPoint>();
         p.itemToPick = item;
