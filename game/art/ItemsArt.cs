@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
 
@@ -11,7 +12,7 @@ namespace Nightlight.Game.Art;
 public static class ItemsArt
 {
     /// <summary>The item names in value order: the carrier's children follow this order.</summary>
-    public static readonly string[] Names = { "Glass", "Trouser", "WaterBottle", "Remote", "MobilePhone", "IceCream", "emoji_poop", "DartNiddle" };
+    public static readonly string[] Names = Enum.GetValues<Items>().OrderBy(i => (int)i).Select(i => i.ToString()).ToArray();
 
     static readonly Dictionary<string, Material> Mats = new();
 

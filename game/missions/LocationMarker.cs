@@ -17,6 +17,11 @@ public class LocationMarker : SceneScript
     public Text? Meter;
     public Vector3 offSet;
 
+    // The label changes a few times a second at most; its texts are made once and shared, so the
+    // physics step allocates nothing while the player walks about the house.
+    static readonly string?[] MetreTexts = new string?[1000];
+    int _shownMetres = -1;
+
     protected override void OnStarted()
     {
         if (mapTemplate is not null)
@@ -69,7 +74,18 @@ public class LocationMarker : SceneScript
         x = Clamp(x, minX, maxX);
         y = Clamp(y, minY, maxY);
         PlaceIcon(new Vector2(x, y), H, scale);
-        Meter.Value = ((int)distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " M";
+        int metres = (int)distance;
+        if (metres != _shownMetres || Meter.Value.Length == 0)
+        {
+            _shownMetres = metres;
+            Meter.Value = MetresText(metres);
+        }
+    }
+
+    static string MetresText(int metres)
+    {
+        if (metres < 0 || metres >= MetreTexts.Length) return metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " M";
+        return MetreTexts[metres] ??= metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " M";
     }
 
     /// <summary>Where the icon's centre sits on screen, in pixels from the bottom left, as of the last step.</summary>

@@ -86,6 +86,9 @@ public static class GamePlayScene
         gm.gameMode = mode;
         gm.StoryTxt = (string[])set.Stories.Clone();
         gm.Player = player;
+        var gate = actual.CreateChild("PlayerControlGate").AddScript<PlayerControlGate>();
+        gate.Level = gm;
+        gate.Walker = player.GetScript<Nightlight.Platform.Player.ThirdPersonController>();
 
         var fader = MissionPrefabs.Fader(scene, actual);
         var (levelParent, positions) = BuildLevels(actual, gm, set, fader);

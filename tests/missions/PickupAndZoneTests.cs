@@ -40,7 +40,8 @@ public class PickupAndZoneTests
             point.ChasingAIlist = chasers.Select(c => c.SceneObject).ToArray();
         });
         var props = f.Player.GetScript<OnTriggerProps>()!;
-        Assert.Equal(Nightlight.Game.Art.ItemsArt.Names, props.Props.Select(p => p.Name));
+        Assert.Equal(new[] { "Glass", "Trouser", "WaterBottle", "Remote", "MobilePhone", "IceCream", "emoji_poop", "DartNiddle" },
+            props.Props.Select(p => p.Name));
         Assert.All(props.Props, p => Assert.False(p.ActiveSelf));
         var lying = point.objectToSnatch!;
 

@@ -21,6 +21,13 @@ public class PlaythroughTests
             p.SetInt(SaveKeys.Level_Number, level);
         });
         game.Step();
+        // Behind the story panel the keys do not walk the player.
+        var player = game.FindOrFail("Player");
+        var before = player.Transform.Position;
+        game.Hold(Nightlight.Platform.Input.Key.W);
+        game.StepSeconds(0.5f);
+        game.Release(Nightlight.Platform.Input.Key.W);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) < 0.05f, "the player walked behind the story panel");
         game.Click("OkBtn");
         Assert.Equal(GameStatus.GamePlaying, gameManager.instance!.gameStatus);
         return (game, new WalkingBot(game, game.FindOrFail("Player")));

@@ -14,18 +14,23 @@ internal sealed class WalkingBot
     readonly TestGame _game;
     readonly SceneObject _player;
     readonly Transform _view;
+    readonly ThirdPersonController _walker;
 
     public WalkingBot(TestGame game, SceneObject player)
     {
         _game = game;
         _player = player;
         _view = game.Host.Scenes.ActiveScene.Create("BotView").Transform;
-        player.GetScript<ThirdPersonController>()!.ViewTransform = _view;
+        _walker = player.GetScript<ThirdPersonController>()!;
+        _walker.ViewTransform = _view;
     }
 
     public Vector3 At => _player.Transform.Position;
 
-    /// <summary>Walks through each point in turn (heights are ignored), failing if one takes too long.</summary>
+    /// <summary>
+    /// Walks through each point in turn (heights are ignored), failing if one takes too long; stops
+    /// early once the game takes the controls away (the level has ended).
+    /// </summary>
     public void Walk(params Vector3[] points)
     {
         foreach (var p in points)
@@ -33,6 +38,7 @@ internal sealed class WalkingBot
             _game.Hold(Key.W);
             _game.StepUntil(() =>
             {
+                if (!_walker.InputEnabled) return true;
                 var to = p - At;
                 to.Y = 0f;
                 if (to.LengthSquared() < 0.3f * 0.3f) return true;

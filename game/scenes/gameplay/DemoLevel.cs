@@ -89,15 +89,16 @@ public static class DemoLevel
     /// <summary>The instruction overlay: one page at a time over the demo, with a Next button.</summary>
     static void BuildInstructions(SceneObject canvas, SceneObject demo)
     {
-        var overlay = UiKit.PanelAt(canvas, "DemoInstructions", Center, new Vector2(0, 40), new Vector2(1100, 560)).SceneObject;
+        // Off to the right, so the player standing in the middle of the screen stays in view.
+        var overlay = UiKit.PanelAt(canvas, "DemoInstructions", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(820, 520)).SceneObject;
         var pages = new SceneObject[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
-            var page = UiKit.Element(overlay, $"DemoPage{i + 1}", Center, Vector2.Zero, new Vector2(1100, 560));
-            UiKit.Label(page, "PageTitle", Pages[i].Title, 64, Top, new Vector2(0, 40), new Vector2(1000, 100), color: UiKit.Accent);
-            var text = UiKit.Label(page, "PageText", Pages[i].Text, 38, Top, new Vector2(0, 160), new Vector2(960, 240), TextAlign.UpperCenter);
+            var page = UiKit.Element(overlay, $"DemoPage{i + 1}", Center, Vector2.Zero, new Vector2(820, 520));
+            UiKit.Label(page, "PageTitle", Pages[i].Title, 60, Top, new Vector2(0, 36), new Vector2(760, 90), color: UiKit.Accent);
+            var text = UiKit.Label(page, "PageText", Pages[i].Text, 36, Top, new Vector2(0, 140), new Vector2(720, 240), TextAlign.UpperCenter);
             text.Wrap = true;
-            UiKit.Label(page, "PageNumber", $"{i + 1} / {Pages.Length}", 28, new Vector2(0f, 1f), new Vector2(110, -60), new Vector2(160, 50),
+            UiKit.Label(page, "PageNumber", $"{i + 1} / {Pages.Length}", 28, new Vector2(0f, 1f), new Vector2(40, -60), new Vector2(160, 50),
                 color: UiKit.DimText);
             page.SetActive(false);
             pages[i] = page;
@@ -105,7 +106,7 @@ public static class DemoLevel
         var demoScript = demo.CreateChild("DemoInstructionPages").AddScript<Nightlight.Game.Tutorial.Demo>();
         demoScript.DemoList = pages;
         demoScript.DemoObj = overlay;
-        UiKit.Button(overlay, "DemoPageNextBtn", "Next", new Vector2(1f, 1f), new Vector2(-200, -60), demoScript.OnDemo, new Vector2(300, 90));
+        UiKit.Button(overlay, "DemoPageNextBtn", "Next", new Vector2(1f, 1f), new Vector2(-40, -40), demoScript.OnDemo, new Vector2(300, 90));
         overlay.SetActive(false);
     }
 
@@ -113,9 +114,9 @@ public static class DemoLevel
     public static void BuildRobotTutorial(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "RobotTutorialCanvas", sortOrder: 5).SceneObject;
-        var panel = UiKit.PanelAt(canvas, "RobotTutorialPanel", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(760, 200)).SceneObject;
-        panel.GetScript<UiRect>()!.Pivot = new Vector2(0f, 1f);
-        var head = UiKit.Element(panel, "RobotHead", new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(120, 120)).AddScript<Image>();
+        // Top left, clear of the story panel and of the banner along the bottom.
+        var panel = UiKit.PanelAt(canvas, "RobotTutorialPanel", new Vector2(0f, 0f), new Vector2(30, 24), new Vector2(760, 160)).SceneObject;
+        var head = UiKit.Element(panel, "RobotHead", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(112, 112)).AddScript<Image>();
         head.Color = Color.FromHex("#3A4152");
         head.CornerRadius = 24;
         head.OutlineWidth = 3;
@@ -129,8 +130,7 @@ public static class DemoLevel
         var mouth = UiKit.Element(head.SceneObject, "Mouth", Center, new Vector2(0, 30), new Vector2(60, 8)).AddScript<Image>();
         mouth.Color = Color.FromHex("#6FD3E8");
         var tip = UiKit.Label(panel, "RobotTip", "Read what the house wants, press OK, then follow the ring on your screen to each glowing patch.",
-            30, new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(560, 170), TextAlign.MiddleLeft);
-        tip.SceneObject.GetScript<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+            28, new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(570, 140), TextAlign.MiddleLeft);
         tip.Wrap = true;
         panel.SetActive(false);
         canvas.CreateChild("RobotTutorial").AddScript<RobotTutorial>().Tutorial = panel;

@@ -89,26 +89,22 @@ public static class GameplayHud
     public static Canvas[] BuildControls(Scene scene)
     {
         var move = UiKit.Canvas(scene, "MoveControls", sortOrder: 1);
-        var stick = UiKit.Element(move.SceneObject, "Joystick", BottomLeft, new Vector2(90, -90), new Vector2(280, 280)).AddScript<Image>();
-        stick.Color = ControlFace;
-        stick.CornerRadius = 140;
-        stick.OutlineWidth = 3;
-        stick.OutlineColor = ControlEdge;
-        var knob = UiKit.Element(stick.SceneObject, "Knob", Center, Vector2.Zero, new Vector2(120, 120)).AddScript<Image>();
-        knob.Color = ControlEdge;
-        knob.CornerRadius = 60;
+        // The real stick: dragging it walks the player like the keys do.
+        var stick = UiKit.Element(move.SceneObject, "Joystick", BottomLeft, new Vector2(90, -90), new Vector2(280, 280)).AddScript<OnScreenJoystick>();
+        stick.RingColor = ControlFace;
+        stick.KnobColor = ControlEdge;
 
         var actions = UiKit.Canvas(scene, "ActionControls", sortOrder: 1);
-        ActionButton(actions.SceneObject, "Punch", new Vector2(-300, -90));
-        ActionButton(actions.SceneObject, "Kick", new Vector2(-90, -250));
-        ActionButton(actions.SceneObject, "Jump", new Vector2(-90, -90));
+        ActionButton(actions.SceneObject, "Punch", new Vector2(-250, -90));
+        ActionButton(actions.SceneObject, "Kick", new Vector2(-70, -200));
         return new[] { move, actions };
     }
 
-    // The melee and movement scripts bind these by name when they join the scene.
+    // Each is a named touch button the melee and movement scripts read, like their keys.
     static void ActionButton(SceneObject canvas, string name, Vector2 position)
     {
         var b = UiKit.Button(canvas, name, name, BottomRight, position, static () => { }, new Vector2(170, 150), primary: false);
+        b.SceneObject.AddScript<TouchButton>().ButtonName = name;
         var img = b.SceneObject.GetScript<Image>()!;
         img.Color = ControlFace;
         img.OutlineColor = ControlEdge;

@@ -69,7 +69,8 @@ public sealed class LevelBuilder
         var destination = MissionPrefabs.Destination(task, "Destination_" + item, deliverAt);
         Mark(destination);
         var point = MissionPrefabs.Pickup(task, item, pickAt, destination);
-        Mark(point.SceneObject);
+        // Above the item on its stand, so the ring does not hide what is to be taken.
+        MissionPrefabs.Marker(point.SceneObject, MissionPrefabs.MarkerIcon, new Vector3(0, 1.9f, 0));
         return point;
     }
 

@@ -124,8 +124,9 @@ public static class MissionPrefabs
         var sr = stand.AddScript<MeshRenderer>();
         sr.Mesh = HouseKit.BoxMesh(new Vector3(0.3f, 0.9f, 0.3f));
         sr.SharedMaterial = HouseKit.DarkWood;
+        lying.AddScript<propsController>().items = item;
         var model = ItemsArt.Build(lying, item.ToString());
-        model.Transform.LocalScale = new Vector3(1.6f);
+        model.Transform.LocalScale = new Vector3(2f);
 
         var p = point.AddScript<PickupPoint>();
         p.itemToPick = item;
@@ -220,7 +221,9 @@ public static class MissionPrefabs
         ring.OutlineWidth = 4;
         ring.OutlineColor = UiKit.Accent;
         ring.RaycastTarget = false;
-        var label = UiKit.Label(icon, "Meter", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(180, 40), color: UiKit.TextColor);
+        var label = UiKit.Label(icon, "Meter", "", 30, new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(180, 40), color: UiKit.TextColor);
+        // Hung from the ring's bottom edge, so the distance reads below the ring, not across it.
+        label.SceneObject.GetScript<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         label.RaycastTarget = false;
         var dot = UiKit.Element(icon, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22)).AddScript<Image>();
         dot.Color = UiKit.Accent;
