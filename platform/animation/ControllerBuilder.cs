@@ -25,7 +25,7 @@ public sealed class ControllerBuilder
 
     /// <summary>
     /// A layer and its state machine. Layers above the first lay their pose over the ones below by
-    /// their weight, on the parts their clips animate. <paramref name="ikPass"/> (on for the first
+    /// their weight, on the bones their clips animate. <paramref name="ikPass"/> (on for the first
     /// layer unless given) sends the IK pass for this layer.
     /// </summary>
     public ControllerBuilder Layer(string name, Action<MachineBuilder> build, float weight = 1f, bool? ikPass = null)

@@ -133,7 +133,7 @@ internal sealed class PoseMixer
         }
     }
 
-    /// <summary>Writes the blended pose into the parts; only the values some clip animates are touched.</summary>
+    /// <summary>Writes the blended pose into the model; only the values some clip animates are touched.</summary>
     public void Apply()
     {
         for (int i = 0; i < _count; i++)

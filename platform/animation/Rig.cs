@@ -16,7 +16,7 @@ public sealed class Rig
         return this;
     }
 
-    /// <summary>Names the part the look-at goal turns.</summary>
+    /// <summary>Names the bone the look-at goal turns.</summary>
     public Rig Head(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);

@@ -40,7 +40,7 @@ internal static class Geometry2D
         return k - 1 < 3 ? Array.Empty<Vector2>() : hull[..(k - 1)];
     }
 
-    /// <summary>The part of a convex polygon where a·x + b·z + c ≤ 0.</summary>
+    /// <summary>What of a convex polygon lies where a·x + b·z + c ≤ 0.</summary>
     public static Vector2[] ClipHalfPlane(Vector2[] poly, float a, float b, float c)
     {
         if (poly.Length == 0) return poly;

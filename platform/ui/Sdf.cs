@@ -49,7 +49,7 @@ internal static class Sdf
 
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
-    /// <summary>Keeps only the part of a shape within an angle (degrees, clockwise from up, y down) around c.</summary>
+    /// <summary>Keeps only what of a shape lies within an angle (degrees, clockwise from up, y down) around c.</summary>
     public static float Wedge(Vector2 p, Vector2 c, float fromDegrees, float toDegrees)
     {
         var q = p - c;

@@ -78,7 +78,7 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 lit = ambient;
-            vec3 spec = vec3(0.0);
+            vec3 specular = vec3(0.0);
             if (unlit == 0)
             {
                 if (hasDir == 1)
@@ -86,7 +86,7 @@ internal static class ShaderSources
                     vec3 l = -dirDirection;
                     float nl = max(dot(n, l), 0.0);
                     lit += dirColor * nl;
-                    spec += dirColor * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
+                    specular += dirColor * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
                 }
                 for (int i = 0; i < pointCount; i++)
                 {
@@ -96,7 +96,7 @@ internal static class ShaderSources
                     float nl = max(dot(n, l), 0.0);
                     float a = falloff(dist, pointRange[i]);
                     lit += pointColor[i] * nl * a;
-                    spec += pointColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
+                    specular += pointColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
                 }
                 for (int i = 0; i < spotCount; i++)
                 {
@@ -107,11 +107,11 @@ internal static class ShaderSources
                     float cone = smoothstep(spotCone[i].y, spotCone[i].x, dot(-l, spotDir[i]));
                     float a = falloff(dist, spotRange[i]) * cone;
                     lit += spotColor[i] * nl * a;
-                    spec += spotColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
+                    specular += spotColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
                 }
             }
             else lit = vec3(1.0);
-            vec3 color = base.rgb * lit + spec * 0.25 * (1.0 - float(unlit)) + emission;
+            vec3 color = base.rgb * lit + specular * 0.25 * (1.0 - float(unlit)) + emission;
             float f = fogFactor(length(viewPos - fragPosition));
             finalColor = vec4(mix(fogColor, color, f), base.a);
         }
