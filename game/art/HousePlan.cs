@@ -25,6 +25,31 @@ public static class HousePlan
         ["Yard"] = new(4, 0, -3.5f),
     };
 
+    /// <summary>
+    /// A foggy night round the house: the scene's fog and ambient light, a top-level "World" with
+    /// faint moonlight, and the house in it. Returns the world object for the rest of the scene.
+    /// </summary>
+    public static SceneObject BuildNight(Scene scene, float fogDensity)
+    {
+        var env = scene.Environment;
+        env.Fog = true;
+        env.FogMode = FogMode.ExponentialSquared;
+        env.FogDensity = fogDensity;
+        env.FogColor = Color.FromHex("#0B0D12");
+        env.BackgroundColor = Color.FromHex("#07080B");
+        env.AmbientLight = Color.FromHex("#1C1E26");
+
+        var world = scene.Create("World");
+        var moon = world.CreateChild("Moonlight");
+        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(50, -30, 0));
+        var moonLight = moon.AddScript<Light>();
+        moonLight.Type = LightType.Directional;
+        moonLight.Color = Color.FromHex("#6F7FA8");
+        moonLight.Intensity = 0.25f;
+        Build(world);
+        return world;
+    }
+
     /// <summary>Builds the house under a new object named "House" and returns it.</summary>
     public static SceneObject Build(SceneObject parent)
     {

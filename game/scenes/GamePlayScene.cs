@@ -36,22 +36,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene, GameMode mode)
     {
-        var env = scene.Environment;
-        env.Fog = true;
-        env.FogMode = FogMode.ExponentialSquared;
-        env.FogColor = Color.FromHex("#0B0D12");
-        env.FogDensity = 0.06f;
-        env.BackgroundColor = Color.FromHex("#07080B");
-        env.AmbientLight = Color.FromHex("#1C1E26");
-
-        var world = scene.Create("World");
-        var moon = world.CreateChild("Moonlight");
-        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(50, -30, 0));
-        var moonLight = moon.AddScript<Light>();
-        moonLight.Type = LightType.Directional;
-        moonLight.Color = Color.FromHex("#6F7FA8");
-        moonLight.Intensity = 0.25f;
-        HousePlan.Build(world);
+        var world = HousePlan.BuildNight(scene, fogDensity: 0.06f);
         var player = BuildPlayer(world);
         PlayerPrefab.Camera(world, player);
 

@@ -19,23 +19,7 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
-        var env = scene.Environment;
-        env.Fog = true;
-        env.FogMode = FogMode.ExponentialSquared;
-        env.FogDensity = 0.07f;
-        env.FogColor = Color.FromHex("#0B0D12");
-        env.BackgroundColor = Color.FromHex("#07080B");
-        env.AmbientLight = Color.FromHex("#1C1E26");
-
-        var world = scene.Create("World");
-        var moon = world.CreateChild("Moonlight");
-        moon.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(50, -30, 0));
-        var moonLight = moon.AddScript<Light>();
-        moonLight.Type = LightType.Directional;
-        moonLight.Color = Color.FromHex("#6F7FA8");
-        moonLight.Intensity = 0.25f;
-
-        HousePlan.Build(world);
+        var world = HousePlan.BuildNight(scene, fogDensity: 0.07f);
 
         // Start in the yard, facing the front door.
         var player = PlayerPrefab.Build(world, HousePlan.Rooms["Yard"] + new Vector3(0, 0.05f, 0));
