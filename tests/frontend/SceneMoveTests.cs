@@ -17,6 +17,7 @@ public class SceneMoveTests
         game.Click("PlayBtn");
         Assert.Equal("03_ModeSelection", game.SceneName);
         game.Click("Mode2");
+        Assert.Equal("Story Mode", game.FindOrFail("Chosen").GetScript<Nightlight.Platform.Ui.Text>()!.Value);
         game.Click("PlayBtn");
         Assert.Equal(2, game.Prefs.GetInt("SceneNumber"));
         Assert.Equal("03_BabySelection", game.SceneName);
