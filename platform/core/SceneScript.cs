@@ -36,6 +36,14 @@ public abstract class SceneScript
     public Storage.PrefsStore Prefs => Host.Prefs;
     public SceneManager Scenes => Host.Scenes;
     public GameRandom Random => Host.Random;
+    public PhysicsWorld Physics => Host.Physics;
+    public Audio.AudioSystem Audio => Host.Audio;
+    public Services.Tweener Tweens => Host.Tweens;
+    public Services.DeviceService Device => Host.Device;
+    public Services.AnalyticsService Analytics => Host.Analytics;
+
+    /// <summary>The advertising service; null when it is absent, and callers skip their call.</summary>
+    public Services.IAdService? Ads => Host.Ads;
 
     /// <summary>Whether the script takes part in the loop. Turning it off calls the disabled hook.</summary>
     public bool Enabled

@@ -30,7 +30,7 @@ public sealed class SimulatedAds : IAdService
         BannerAd = SecondBannerAd = HouseAd.All[0];
         // Only the driver exists from the start; the widgets are built the first time an ad shows.
         var driver = host.Scenes.Kept.Create("AdService");
-        driver.AddScript<SimulatedAdsDriver>().Ads = this;
+        driver.AddScript<SimulatedAdsDriver>().Service = this;
     }
 
     /// <summary>Real seconds before an interstitial's close button appears.</summary>
