@@ -37,11 +37,12 @@ public class PlaythroughTests
 
     static void NextTask(WalkingBot bot, int number, float maxSeconds = 5f) => bot.WaitFor(() => Chain.Tasks[number - 1].ActiveSelf, maxSeconds);
 
-    static void Completed(TestGame game, WalkingBot bot)
+    static void Completed(TestGame game, WalkingBot bot, bool lastLevel = false)
     {
         bot.WaitFor(() => gameManager.instance!.gameStatus == GameStatus.LevelComplete, 8f);
         game.StepSeconds(1.6f);
-        Assert.NotNull(game.Find("LevelCompleteDialog"));
+        // The tenth level has no next one: its dialog says the mode is done.
+        Assert.NotNull(game.Find(lastLevel ? "LastLevelCompleteDialog" : "LevelCompleteDialog"));
     }
 
     static bool Carrying(TestGame game, Items item) => game.FindOrFail("PropsCarrier").Transform.Find(item.ToString())!.SceneObject.ActiveSelf;
@@ -149,5 +150,90 @@ public class PlaythroughTests
         bot.Walk(V(4, -3.2f));
         Completed(game, bot);
         Assert.True(gameManager.instance!.gameTime > 10f, $"{gameManager.instance.gameTime} s left");
+    }
+
+    /// <summary>Levels 4 to 10 of each mode, and the kinds of task the bot meets on the way, in order.</summary>
+    public static TheoryData<int, int, string> LaterLevels => new()
+    {
+        { 1, 4, "zone delivery exit" },
+        { 1, 5, "zone wait delivery exit" },
+        { 1, 6, "delivery zone hold" },
+        { 1, 7, "zone delivery exit" },
+        { 1, 8, "zone cart delivery hold" },
+        { 1, 9, "zone cart delivery exit" },
+        { 1, 10, "zone zone delivery hold" },
+        { 2, 4, "zone delivery exit" },
+        { 2, 5, "zone wait delivery exit" },
+        { 2, 6, "zone delivery exit" },
+        { 2, 7, "zone cart exit" },
+        { 2, 8, "zone delivery wait exit" },
+        { 2, 9, "zone zone zone hold" },
+        { 2, 10, "zone delivery wait exit" },
+    };
+
+    /// <summary>
+    /// The bot reads each task's goal as the player reads its marker, walks there the shortest way
+    /// round the furniture (never running), does what the task asks, and must see the level complete,
+    /// a timed one with at least half its time left.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LaterLevels))]
+    public void Later_levels_are_walked_to_completion(int sceneNumber, int level, string route)
+    {
+        var (game, bot) = Play(sceneNumber, level);
+        using var _ = game;
+        var gm = gameManager.instance!;
+        var met = new List<string>();
+        while (gm.gameStatus == GameStatus.GamePlaying)
+        {
+            int number = Chain.CurrentTaskNumber;
+            var task = Chain.Tasks[number - 1];
+            bot.WaitFor(() => task.ActiveSelf);
+            var goal = LevelRoutes.Of(task);
+            met.Add(LevelRoutes.Word(goal.Kind));
+            void Go(Vector3 to)
+            {
+                bot.GoTo(to);
+                Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed on the way to {to} in task {number} ({task.Name})");
+            }
+            switch (goal.Kind)
+            {
+                case LevelRoutes.Kind.Zone or LevelRoutes.Kind.Exit:
+                    Go(goal.Target.Transform.Position);
+                    break;
+                case LevelRoutes.Kind.Delivery:
+                    var item = goal.Target.GetScript<PickupPoint>()!.itemToPick;
+                    Go(goal.Target.Transform.Position);
+                    bot.WaitFor(() => Carrying(game, item));
+                    Go(goal.Then!.Transform.Position);
+                    break;
+                case LevelRoutes.Kind.Cart:
+                    var cart = goal.Target;
+                    var bay = goal.Then!.Transform.Position;
+                    var line = bay - cart.Transform.Position;
+                    line.Y = 0f;
+                    Go(cart.Transform.Position - Vector3.Normalize(line) * 1.0f);
+                    bot.Push(cart, bay, () => Chain.CurrentTaskNumber > number);
+                    break;
+                case LevelRoutes.Kind.Wait:
+                    var delay = task.GetScript<AutoTaskUpdate>()!.Delay;
+                    Go(goal.Target.Transform.Position);
+                    bot.WaitFor(() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying, delay + 2f);
+                    break;
+                case LevelRoutes.Kind.Hold:
+                    var hold = task.GetScript<AutoLevelComplete>()!.Delay;
+                    Go(goal.Target.Transform.Position);
+                    bot.WaitFor(() => gm.gameStatus != GameStatus.GamePlaying, hold + 2f);
+                    break;
+            }
+            Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed at task {number} ({task.Name})");
+            if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold) break;
+            NextTask(bot, number + 1);
+        }
+        Assert.Equal(route, string.Join(" ", met));
+        Completed(game, bot, lastLevel: level == 10);
+        var data = gm.AllLevelsData[level - 1];
+        if (data.IfLevelConsistTime)
+            Assert.True(gm.gameTime > data.LevelsTime / 2f, $"{gm.gameTime:0.0} s of {data.LevelsTime} s left");
     }
 }

@@ -15,6 +15,7 @@ internal sealed class WalkingBot
     readonly SceneObject _player;
     readonly Transform _view;
     readonly ThirdPersonController _walker;
+    readonly List<Vector3> _corners = new();
 
     public WalkingBot(TestGame game, SceneObject player)
     {
@@ -47,6 +48,18 @@ internal sealed class WalkingBot
             }, 20f);
         }
         _game.Release(Key.W);
+    }
+
+    /// <summary>
+    /// Walks to a goal the way a player who knows the house would: along the shortest way round
+    /// walls and furniture, as the navigation mesh gives it, and still only by holding W and turning.
+    /// </summary>
+    public void GoTo(Vector3 goal)
+    {
+        Assert.True(_game.Host.Navigation.FindPath(At, goal, _corners), $"no way from {At} to {goal}");
+        var end = _corners[^1];
+        Assert.True(Vector3.Distance(end, goal) < 0.6f, $"the way from {At} to {goal} ends at {end}");
+        Walk(_corners.Skip(1).ToArray());
     }
 
     /// <summary>Stands still until something has happened.</summary>

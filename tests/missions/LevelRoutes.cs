@@ -1,0 +1,62 @@
+using System.Numerics;
+using Nightlight.Game.Missions;
+using Nightlight.Platform.Core;
+
+namespace Nightlight.Tests.Missions;
+
+/// <summary>
+/// What each task of a built level asks of the player, read from the pieces the level builder put
+/// under it: the goal to walk to and what to do there.
+/// </summary>
+internal static class LevelRoutes
+{
+    public enum Kind { Zone, Delivery, Cart, Wait, Hold, Exit }
+
+    /// <summary>One task's goal: where to go (and, for a delivery, where to take the item; for a cart, the bay).</summary>
+    public sealed record Goal(Kind Kind, SceneObject Target, SceneObject? Then);
+
+    public static string Word(Kind k) => k.ToString().ToLowerInvariant();
+
+    public static Goal Of(SceneObject task)
+    {
+        var all = Descendants(task).ToList();
+        var pickup = all.Select(o => o.GetScript<PickupPoint>()).FirstOrDefault(p => p is not null);
+        if (pickup is not null) return new Goal(Kind.Delivery, pickup.SceneObject, pickup.FinalPoint);
+        var course = all.Select(o => o.GetScript<CheckPoints>()).FirstOrDefault(c => c is not null);
+        if (course is not null)
+            return new Goal(Kind.Cart, course.SceneObject.Transform.Find("Cart")!.SceneObject, Named(all, "CartBay"));
+        if (task.GetScript<AutoTaskUpdate>() is not null) return new Goal(Kind.Wait, Named(all, "WaitSpot"), null);
+        if (task.GetScript<AutoLevelComplete>() is not null) return new Goal(Kind.Hold, Named(all, "HideSpot"), null);
+        if (all.Any(o => o.Name == ZoneNames.LevelComplete)) return new Goal(Kind.Exit, Named(all, ZoneNames.LevelComplete), null);
+        return new Goal(Kind.Zone, Named(all, ZoneNames.TaskUpdate), null);
+    }
+
+    /// <summary>The zones of a task that end the level badly if the player steps in.</summary>
+    public static IEnumerable<SceneObject> Dangers(SceneObject task) =>
+        Descendants(task).Where(o => o.Name == ZoneNames.LevelFail || o.Tag == Tags.Caught);
+
+    /// <summary>Every place of a task the player has to reach.</summary>
+    public static IEnumerable<SceneObject> Reachables(SceneObject task)
+    {
+        var g = Of(task);
+        yield return g.Target;
+        if (g.Then is not null) yield return g.Then;
+        if (g.Kind == Kind.Cart)
+            foreach (var gate in Descendants(task).Where(o => o.Tag == Tags.CP)) yield return gate;
+    }
+
+    public static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        foreach (var c in o.Transform.Children)
+        {
+            yield return c.SceneObject;
+            foreach (var d in Descendants(c.SceneObject)) yield return d;
+        }
+    }
+
+    static SceneObject Named(List<SceneObject> all, string name) =>
+        all.FirstOrDefault(o => o.Name == name) ?? throw new Xunit.Sdk.XunitException($"no {name} in the task");
+
+    /// <summary>The floor point under an object.</summary>
+    public static Vector3 Floor(SceneObject o) => o.Transform.Position;
+}
