@@ -36,7 +36,7 @@ public static class StoryModeLevels
             (new Vector3(13, 0, 4.2f), 45f),
             (new Vector3(16, 0, 9.6f), -55f),
             (new Vector3(5.5f, 0, 4), -37f),
-            (new Vector3(16.5f, HousePlan.GalleryHeight, 1.8f), 90f),
+            (new Vector3(15.8f, HousePlan.GalleryHeight, 2), 70f),
         },
         Fill = Fill,
     };
