@@ -52,15 +52,14 @@ public class LevelReachabilityTests
                     var stood = (left.Then ?? left.Target).Transform.Position;
                     if (InDanger(stood, task) is { } ambush) problems.Add($"{level}, {task.Name}: it starts with the player at {stood}, inside {ambush}");
                 }
-                foreach (var goal in LevelRoutes.Reachables(task))
+                foreach (var (name, at) in LevelRoutes.Reachables(task))
                 {
-                    var at = goal.Transform.Position;
                     nav.FindPath(start, at, corners);
                     var end = corners[^1];
                     float flat = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(at.X, at.Z));
                     if (flat > 0.5f || MathF.Abs(end.Y - at.Y) > 0.5f)
-                        problems.Add($"{level}, {task.Name}: {goal.Name} at {at} cannot be reached (the way ends at {end})");
-                    if (InDanger(at, task) is { } trap) problems.Add($"{level}, {task.Name}: {goal.Name} lies inside {trap}");
+                        problems.Add($"{level}, {task.Name}: {name} at {at} cannot be reached (the way ends at {end})");
+                    if (InDanger(at, task) is { } trap) problems.Add($"{level}, {task.Name}: {name} lies inside {trap}");
                 }
             }
         }

@@ -35,14 +35,28 @@ internal static class LevelRoutes
     public static IEnumerable<SceneObject> Dangers(SceneObject task) =>
         Descendants(task).Where(o => o.Name == ZoneNames.LevelFail || o.Tag == Tags.Caught);
 
-    /// <summary>Every place of a task the player has to reach.</summary>
-    public static IEnumerable<SceneObject> Reachables(SceneObject task)
+    /// <summary>Every place of a task the player has to reach: for a cart, the spot behind it too.</summary>
+    public static IEnumerable<(string Name, Vector3 At)> Reachables(SceneObject task)
     {
         var g = Of(task);
-        yield return g.Target;
-        if (g.Then is not null) yield return g.Then;
+        yield return (g.Target.Name, g.Target.Transform.Position);
+        if (g.Then is not null) yield return (g.Then.Name, g.Then.Transform.Position);
         if (g.Kind == Kind.Cart)
-            foreach (var gate in Descendants(task).Where(o => o.Tag == Tags.CP)) yield return gate;
+        {
+            yield return ("the spot behind the cart", Behind(g));
+            foreach (var gate in Descendants(task).Where(o => o.Tag == Tags.CP)) yield return (gate.Name, gate.Transform.Position);
+        }
+    }
+
+    /// <summary>Where to stand to push a cart straight at its bay: a stride behind it.</summary>
+    public static Vector3 Behind(Goal cart)
+    {
+        var at = cart.Target.Transform.Position;
+        var line = cart.Then!.Transform.Position - at;
+        line.Y = 0f;
+        var behind = at - Vector3.Normalize(line) * 1.0f;
+        behind.Y = cart.Then.Transform.Position.Y;
+        return behind;
     }
 
     public static IEnumerable<SceneObject> Descendants(SceneObject o)
@@ -56,7 +70,4 @@ internal static class LevelRoutes
 
     static SceneObject Named(List<SceneObject> all, string name) =>
         all.FirstOrDefault(o => o.Name == name) ?? throw new Xunit.Sdk.XunitException($"no {name} in the task");
-
-    /// <summary>The floor point under an object.</summary>
-    public static Vector3 Floor(SceneObject o) => o.Transform.Position;
 }

@@ -208,12 +208,8 @@ public class PlaythroughTests
                     Go(goal.Then!.Transform.Position);
                     break;
                 case LevelRoutes.Kind.Cart:
-                    var cart = goal.Target;
-                    var bay = goal.Then!.Transform.Position;
-                    var line = bay - cart.Transform.Position;
-                    line.Y = 0f;
-                    Go(cart.Transform.Position - Vector3.Normalize(line) * 1.0f);
-                    bot.Push(cart, bay, () => Chain.CurrentTaskNumber > number);
+                    Go(LevelRoutes.Behind(goal));
+                    bot.Push(goal.Target, goal.Then!.Transform.Position, () => Chain.CurrentTaskNumber > number);
                     break;
                 case LevelRoutes.Kind.Wait:
                     var delay = task.GetScript<AutoTaskUpdate>()!.Delay;

@@ -36,7 +36,7 @@ public static class StoryModeLevels
             (new Vector3(13, 0, 4.2f), 45f),
             (new Vector3(16, 0, 9.6f), -55f),
             (new Vector3(5.5f, 0, 4), -37f),
-            (new Vector3(16.5f, HousePlan.GalleryHeight, 1.8f), 90f),
+            (new Vector3(15.8f, HousePlan.GalleryHeight, 2), 70f),
         },
         Fill = Fill,
     };
@@ -123,7 +123,7 @@ public static class StoryModeLevels
         b.ExitZone(hall, new Vector3(1.4f, 0, 1.4f));
     }
 
-    /// <summary>The diary on the gallery, the kitchen glass to the bathroom basin (not the kitchen's far corner), the diary again.</summary>
+    /// <summary>The diary on the gallery, the kitchen glass to the bathroom basin (not the kitchen's far corner), back to close the diary.</summary>
     static void Level6(LevelBuilder b)
     {
         var diary = b.Task("Diary");
@@ -132,7 +132,7 @@ public static class StoryModeLevels
         b.Delivery(glass, Items.Glass, new Vector3(1.6f, 0, 9.6f), new Vector3(18.4f, 0, 12.6f));
         b.TrapZone(glass, new Vector3(7.2f, 0, 13.2f));
         var close = b.Task("CloseDiary");
-        b.ExitZone(close, new Vector3(16.6f, HousePlan.GalleryHeight, 2));
+        b.ExitZone(close, new Vector3(15, HousePlan.GalleryHeight, 2));
     }
 
     /// <summary>Knocking on the bathroom wall, the laundry cart pushed through to the cabinet, the run to the front door.</summary>
