@@ -164,7 +164,7 @@ public sealed partial class AnimationController
 
         if (l.InTransition)
         {
-            l.Elapsed += dt;
+            l.Elapsed += dt * _speed;
             if (l.Elapsed >= l.Duration) FinishTransition(l);
         }
         else
