@@ -164,7 +164,7 @@ public sealed partial class AnimationController
 
         if (l.InTransition)
         {
-            l.Elapsed += dt;
+            l.Elapsed += dt * _speed;
             if (l.Elapsed >= l.Duration) FinishTransition(l);
         }
         else
@@ -188,8 +188,11 @@ public sealed partial class AnimationController
         bool fresh = p.Fresh;
         p.Fresh = false;
         var clip = EventClip(s);
-        if (clip is not null)
-            clip.FireEvents(p.Prev * clip.Length, p.Time * clip.Length, fresh, clip.WrapMode, SceneObject, _fire);
+        if (clip is null) return;
+        // States asked for by events wait, like those asked for by hooks, until the layer has moved on.
+        _dispatching++;
+        try { clip.FireEvents(p.Prev * clip.Length, p.Time * clip.Length, fresh, clip.WrapMode, SceneObject, _fire); }
+        finally { _dispatching--; }
     }
 
     /// <summary>The clip whose events a state fires: its clip, or the blend's heaviest child.</summary>

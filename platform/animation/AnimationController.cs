@@ -11,7 +11,10 @@ namespace Nightlight.Platform.Animation;
 /// <remarks>
 /// Each frame, after the late-frame hooks: every layer advances its states (firing clip events),
 /// takes at most one transition, then the pose is blended and written, curve parameters are
-/// written, and the IK pass runs (scripts' <c>OnIkPass</c>, then the solver).
+/// written, and the IK pass runs (scripts' <c>OnIkPass</c>, then the solver). A transition under
+/// way is not interrupted by other transitions; <see cref="Play(string, int)"/> and
+/// <see cref="CrossFade"/> cut it short. States asked for from hooks and clip events are played
+/// once the hooks return.
 /// </remarks>
 public sealed partial class AnimationController : SceneScript, IAnimated
 {

@@ -155,8 +155,10 @@ public sealed class ClipPlayer : SceneScript, IAnimated
 
         float step = dt * _speed;
         bool currentPassed = false;
-        foreach (var s in _states)
+        // Index loops: an event may play, stop or add clips while this runs.
+        for (int i = 0; i < _states.Count; i++)
         {
+            var s = _states[i];
             if (!s.Enabled) continue;
             float prev = s.Time;
             s.Time = prev + step * s.Speed;
@@ -176,8 +178,9 @@ public sealed class ClipPlayer : SceneScript, IAnimated
         mixer.BeginFrame();
         mixer.BeginLayer();
         bool any = false;
-        foreach (var s in _states)
+        for (int i = 0; i < _states.Count; i++)
         {
+            var s = _states[i];
             if (!s.Enabled || s.Weight <= 0f) continue;
             s.Slots ??= mixer.Bind(s.Clip);
             s.Clip.Accumulate(mixer, s.Slots, s.Clip.LocalTime(s.Time, s.WrapMode), s.Weight);
@@ -190,8 +193,9 @@ public sealed class ClipPlayer : SceneScript, IAnimated
         }
 
         // A clip that played out once, or faded away, lets go after giving its last pose.
-        foreach (var s in _states)
+        for (int i = 0; i < _states.Count; i++)
         {
+            var s = _states[i];
             if (!s.Enabled) continue;
             bool faded = s.TargetWeight <= 0f && s.Weight <= 0f;
             bool done = s.WrapMode == WrapMode.Once && s.Time >= s.Length;

@@ -321,6 +321,22 @@ public class ControllerTests
         Assert.Contains("Int", Assert.Throws<InvalidOperationException>(() => c.SetBool("State", true)).Message);
     }
 
+    [Fact]
+    public void State_clips_fire_their_events_once_per_loop_and_a_blend_fires_only_its_heaviest_clip()
+    {
+        using var f = new AnimationFixture();
+        int steps = 0, runSteps = 0;
+        var walk = AnimationClip.Create("walk", 0.5f).Event(0.25f, () => steps++).Build();
+        var run = AnimationClip.Create("run", 0.5f).Event(0.25f, () => runSteps++).Build();
+        var graph = new ControllerBuilder().Float("run")
+            .Layer("Base", m => m.BlendState("Move", "run", b => b.Clip(0f, walk).Clip(1f, run)))
+            .Build();
+        var c = Controller(f, graph);
+        c.SetFloat("run", 0.4f);
+        f.Frames(80); // 1.33 s: passes the quarter mark at 0.25, 0.75 and 1.25
+        Assert.Equal((3, 0), (steps, runSteps));
+    }
+
     sealed class Recorder(string name, List<string> log) : StateHook
     {
         public override void OnStateEnter(AnimationController controller, StateInfo state, int layerIndex) => log.Add($"{name} enter {state.FullPath}");
