@@ -73,6 +73,7 @@ public class WindowTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(null)]
     [InlineData("07_GamePlay")]
+    [InlineData("Sandbox")]
     public void The_window_shows_a_picture_that_is_not_one_flat_colour(string? scene)
     {
         var why = DisplayCheck.WhyNoDisplay();
