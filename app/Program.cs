@@ -56,6 +56,8 @@ using var host = new GameHost(new GameHostOptions
 });
 
 GameSetup.Attach(host);
+// Like most games, hold off the screen saver while the game runs: a gamepad player never touches the mouse.
+host.Device.ScreenSleepTimeout = Nightlight.Platform.Services.DeviceService.NeverSleep;
 
 host.Loop.InputPolled += () =>
 {

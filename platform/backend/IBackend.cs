@@ -36,6 +36,9 @@ public interface IBackend : IDisposable
     /// <summary>Shows the frame. With a path, first writes the frame as a PNG; returns false on failure.</summary>
     void EndFrame(string? screenshotPath = null);
 
+    /// <summary>While set, the desktop's screen saver and screen dimming are held off.</summary>
+    bool KeepScreenAwake { get; set; }
+
     /// <summary>Rumble on the gamepad, if one is connected (0..1 each motor).</summary>
     void SetRumble(float low, float high, float seconds);
 }

@@ -153,7 +153,10 @@ public sealed class DeviceService
         }
     }
 
-    /// <summary>Seconds before the screen may dim: <see cref="NeverSleep"/>, <see cref="SystemSetting"/> or above 0.</summary>
+    /// <summary>
+    /// Seconds before the screen may dim: <see cref="NeverSleep"/> keeps it awake while the game runs;
+    /// <see cref="SystemSetting"/> or a number of seconds leaves the desktop's own timeout in charge.
+    /// </summary>
     public int ScreenSleepTimeout
     {
         get => _sleepTimeout;
@@ -162,6 +165,7 @@ public sealed class DeviceService
             if (value is not (NeverSleep or SystemSetting) && value <= 0)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "the sleep timeout is NeverSleep (-1), SystemSetting (-2) or a number of seconds above 0");
             _sleepTimeout = value;
+            if (_backend is not null) _backend.KeepScreenAwake = value == NeverSleep;
         }
     }
 

@@ -92,4 +92,17 @@ public class DeviceServiceTests
         device.TargetFrameRate = 30;
         Assert.Equal(30, device.TargetFrameRate);
     }
+
+    [Theory]
+    [InlineData(DeviceService.NeverSleep, true)]
+    [InlineData(DeviceService.SystemSetting, false)]
+    [InlineData(120, false)]
+    public void Never_sleep_keeps_the_screen_awake_and_anything_else_leaves_it_to_the_desktop(int timeout, bool awake)
+    {
+        var backend = new Nightlight.Platform.Backend.Headless.HeadlessBackend();
+        var device = new DeviceService(false, backend, new Clock(), new Log(null));
+        device.ScreenSleepTimeout = DeviceService.NeverSleep;
+        device.ScreenSleepTimeout = timeout;
+        Assert.Equal(awake, backend.KeepScreenAwake);
+    }
 }

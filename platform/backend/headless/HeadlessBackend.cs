@@ -45,5 +45,7 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetRumble(float low, float high, float seconds) => LastRumble = (low, high, seconds);
 
+    public bool KeepScreenAwake { get; set; }
+
     public void Dispose() { }
 }

@@ -14,6 +14,30 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XResetScreenSaver(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    static IntPtr _awakeDisplay;
+
+    /// <summary>Tells the X server the user is still here, so the screen saver's idle clock starts over.</summary>
+    internal static void PokeScreenSaver()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (_awakeDisplay == IntPtr.Zero) _awakeDisplay = XOpenDisplay(IntPtr.Zero);
+            if (_awakeDisplay == IntPtr.Zero) return;
+            XResetScreenSaver(_awakeDisplay);
+            XFlush(_awakeDisplay);
+        }
+        catch (DllNotFoundException)
+        {
+        }
+    }
+
     /// <summary>Null when a window can be opened; otherwise why not, in words for the player.</summary>
     public static string? WhyNoDisplay()
     {

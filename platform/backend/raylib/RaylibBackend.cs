@@ -74,8 +74,18 @@ public sealed class RaylibBackend : IBackend
 
     public void BeginFrame() => RL.BeginDrawing();
 
+    /// <summary>While set, the screen saver's idle clock is reset every 20 seconds.</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    long _lastPoke;
+
     public void EndFrame(string? screenshotPath = null)
     {
+        if (KeepScreenAwake && Environment.TickCount64 - _lastPoke > 20_000)
+        {
+            _lastPoke = Environment.TickCount64;
+            DisplayCheck.PokeScreenSaver();
+        }
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         RL.EndDrawing();
     }
