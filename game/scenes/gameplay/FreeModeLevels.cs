@@ -38,25 +38,8 @@ public static class FreeModeLevels
             (new Vector3(4, 0, 1.2f), 180f),
             (new Vector3(2.5f, 0, 3), 90f),
         },
-        Fill = Fill,
+        Levels = new Action<LevelBuilder>[] { Level1, Level2, Level3, Level4, Level5, Level6, Level7, Level8, Level9, Level10 },
     };
-
-    static void Fill(int index, LevelBuilder b)
-    {
-        switch (index)
-        {
-            case 0: Level1(b); break;
-            case 1: Level2(b); break;
-            case 2: Level3(b); break;
-            case 3: Level4(b); break;
-            case 4: Level5(b); break;
-            case 5: Level6(b); break;
-            case 6: Level7(b); break;
-            case 7: Level8(b); break;
-            case 8: Level9(b); break;
-            case 9: Level10(b); break;
-        }
-    }
 
     /// <summary>Kitchen, a glass carried to the living room, out through the front door.</summary>
     static void Level1(LevelBuilder b)

@@ -17,8 +17,14 @@ public sealed class LevelSet
     /// <summary>Where each level starts (a point on the floor) and which way the player faces, in degrees about the up axis.</summary>
     public required (Vector3 At, float Yaw)[] Starts { get; init; }
 
-    /// <summary>Fills a level's root; levels without content are left empty.</summary>
-    public required Action<int, LevelBuilder> Fill { get; init; }
+    /// <summary>The builder of each level's content, by level index.</summary>
+    public required Action<LevelBuilder>[] Levels { get; init; }
+
+    /// <summary>Fills the root of a level; an index without a builder leaves it empty.</summary>
+    public void Fill(int index, LevelBuilder b)
+    {
+        if (index >= 0 && index < Levels.Length) Levels[index](b);
+    }
 
     public int Count => Stories.Length;
 

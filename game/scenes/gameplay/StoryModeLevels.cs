@@ -38,25 +38,8 @@ public static class StoryModeLevels
             (new Vector3(5.5f, 0, 4), -37f),
             (new Vector3(15.8f, HousePlan.GalleryHeight, 2), 70f),
         },
-        Fill = Fill,
+        Levels = new Action<LevelBuilder>[] { Level1, Level2, Level3, Level4, Level5, Level6, Level7, Level8, Level9, Level10 },
     };
-
-    static void Fill(int index, LevelBuilder b)
-    {
-        switch (index)
-        {
-            case 0: Level1(b); break;
-            case 1: Level2(b); break;
-            case 2: Level3(b); break;
-            case 3: Level4(b); break;
-            case 4: Level5(b); break;
-            case 5: Level6(b); break;
-            case 6: Level7(b); break;
-            case 7: Level8(b); break;
-            case 8: Level9(b); break;
-            case 9: Level10(b); break;
-        }
-    }
 
     /// <summary>Through the creaking door into the hall, the phone from the kitchen, the living room.</summary>
     static void Level1(LevelBuilder b)
