@@ -1,5 +1,3 @@
-using Nightlight.Platform.Input;
-
 namespace Nightlight.Platform.Core;
 
 /// <summary>
@@ -110,7 +108,4 @@ public sealed class GameLoop
         int frames = (int)MathF.Ceiling(seconds / FixedFrameTime - 1e-4f);
         for (int i = 0; i < frames; i++) StepFrame();
     }
-
-    /// <summary>Whether a key went down this frame (for the app's own shortcuts).</summary>
-    public bool AppKeyDown(Key key) => _host.Input.GetKeyDown(key);
 }
