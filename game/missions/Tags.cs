@@ -14,6 +14,9 @@ public static class Tags
     public const string Animal = "Animal";
     public const string Thread = "Thread";
     public const string Enemy = "Enemy";
+
+    /// <summary>The short-lived trigger volume of a punch or kick that lands; what it touches takes the blow.</summary>
+    public const string Blow = "Blow";
 }
 
 /// <summary>Names of the zones that drive a level when the player runs into them.</summary>
