@@ -7,6 +7,7 @@ using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Storage;
 
+WindowsConsole.AttachToParent();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {
