@@ -21,10 +21,10 @@ public sealed record AppOptions
     public int? FaultAtFrame { get; init; }
 
     public const string Usage = """
-        Usage: dotnet run --project app -- [options]
+        Usage: Nightlight [options]   (from a source checkout: dotnet run --project app -- [options])
 
           --data-dir DIR      keep saved progress and logs in DIR (default: $XDG_DATA_HOME/nightlight,
-                              else ~/.local/share/nightlight)
+                              else ~/.local/share/nightlight; on Windows %LOCALAPPDATA%\Nightlight)
           --fullscreen        start in fullscreen (F11 toggles it while playing)
           --offline           behave as if the device had no network
           --no-ads            run without the advertising service

@@ -54,6 +54,7 @@ public static class PlaceholderScenes
     {
         var canvas = Screen(scene, "Main Menu", "Do not let the lights go out.");
         UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 0), () => Next(scene));
+        UiKit.VersionLabel(canvas);
         var exitPopup = UiKit.PanelAt(canvas, "ExitPopup", Center, Vector2.Zero, new Vector2(900, 460)).SceneObject;
         UiKit.Label(exitPopup, "Question", "Leave the house?", 56, Top, new Vector2(0, 60), new Vector2(800, 120));
         UiKit.Button(exitPopup, "ExitYes", "Yes", Bottom, new Vector2(-210, -70), () => scene.Host.Device.Quit());

@@ -6,6 +6,7 @@ using Nightlight.Game.Art;
 using Nightlight.Platform.Backend.Raylib;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Storage;
+using Nightlight.Platform.Ui;
 using Xunit.Abstractions;
 
 namespace Nightlight.Tests.App;
@@ -23,6 +24,19 @@ public class ReleaseTests(ITestOutputHelper output)
         Assert.Equal(0, code);
         Assert.Equal($"Nightlight {GameVersion.Number}", stdout.Trim());
         Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_version_small_in_its_bottom_right_corner()
+    {
+        using var game = TestGame.Start("02_MainMenu");
+        game.Step();
+        var label = game.FindOrFail("Version");
+        Assert.Equal("v" + GameVersion.Number, label.GetScript<Text>()!.Value);
+        var r = label.GetScript<UiRect>()!.ScreenRect;
+        float w = game.Backend.ScreenWidth, h = game.Backend.ScreenHeight;
+        Assert.True(r.X > w * 0.6f && r.Right <= w && r.Y > h * 0.8f && r.Bottom <= h, $"the label is at {r} on a {w}x{h} screen");
+        Assert.True(label.GetScript<Text>()!.FontSize < 40f);
     }
 
     [Fact]
