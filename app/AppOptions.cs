@@ -14,6 +14,7 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: dotnet run --project app -- [options]
@@ -27,6 +28,7 @@ public sealed record AppOptions
           --scene NAME        start at the named scene instead of the splash
           --frames N          quit after N frames (N ≥ 1)
           --screenshot PATH   write a PNG of the last frame to PATH on quit
+          --verbose           also print the game's diagnostic lines on the console
           --help              show this text
         """;
 
@@ -48,6 +50,7 @@ public sealed record AppOptions
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

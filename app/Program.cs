@@ -34,7 +34,8 @@ if (noDisplay is not null)
     return 1;
 }
 
-var log = new Log(Console.Out);
+// The game's diagnostic lines stay off the console unless asked for; warnings and errors always show.
+var log = new Log(Console.Out) { ShowInfo = options.Verbose };
 var dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
 var prefs = PrefsStore.Open(dataDir, log);
 var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
@@ -90,5 +91,10 @@ if (options.Screenshot is not null && options.Frames is null)
     // Closing the window ended the run before a frame was marked: draw one more for the picture.
     host.Loop.ScreenshotPath = options.Screenshot;
     host.Loop.StepFrame(0f);
+}
+if (backend.ScreenshotError is { } shotError)
+{
+    Console.Error.WriteLine($"nightlight: {shotError}");
+    return 1;
 }
 return 0;
