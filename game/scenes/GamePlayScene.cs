@@ -70,7 +70,7 @@ public static class GamePlayScene
 
         var gm = actual.CreateChild("GameManager").AddScript<gameManager>();
         gm.gameMode = mode;
-        gm.StoryTxt = (string[])set.Stories.Clone();
+        gm.StoryTxt = set.Stories;
         gm.Player = player;
         var gate = actual.CreateChild("PlayerControlGate").AddScript<PlayerControlGate>();
         gate.Level = gm;
@@ -118,13 +118,13 @@ public static class GamePlayScene
             set.Fill(i, new LevelBuilder(root, fader));
             root.SetActive(false);
             var marker = positions.CreateChild($"StartPoint_{i + 1}");
-            var (at, yaw) = set.Starts[i];
-            marker.Transform.LocalPosition = at;
-            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+            var level = set[i];
+            marker.Transform.LocalPosition = level.Start;
+            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, level.Facing * MathUtil.Deg2Rad);
             data[i] = new LevelsData
             {
-                IfLevelConsistTime = set.Times[i] > 0f,
-                LevelsTime = set.Times[i],
+                IfLevelConsistTime = level.Time > 0f,
+                LevelsTime = level.Time,
                 Levels = root,
                 LevelsPosition = marker,
             };
