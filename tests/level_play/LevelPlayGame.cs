@@ -1,6 +1,9 @@
+using Nightlight.Game.Audio;
 using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Scenes;
+using Nightlight.Game.Scenes.Menus;
+using Nightlight.Platform.Audio;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Services;
@@ -49,20 +52,34 @@ internal sealed class FakeAds : IAdService
     }
 }
 
-internal sealed class FakeSounds : ILevelSounds
+/// <summary>What the real sound manager played, read from the silent device's voices.</summary>
+internal sealed class SoundsProbe
 {
-    public readonly List<string> Calls = new();
+    public static SoundsManager Manager => SoundsManager.instance ?? throw new InvalidOperationException("no sound manager");
 
-    public void Play_Sound(LevelCue cue) => Calls.Add("Play_Sound:" + cue);
-    public void SoundBehaviour() => Calls.Add("SoundBehaviour");
-    public void MusicBehaviour() => Calls.Add("MusicBehaviour");
-    public void PlayVibration() => Calls.Add("PlayVibration");
-    public void SettingsPanel() => Calls.Add("SettingsPanel");
+    /// <summary>Times the source has been started (0 before its first play).</summary>
+    public static int Starts(AudioSource? source) => (source?.Voice as SilentAudioVoice)?.StartCount ?? 0;
+
+    /// <summary>Starts of every short cue together (music not counted).</summary>
+    public int CueStarts
+    {
+        get
+        {
+            var m = SoundsManager.instance;
+            if (m is null) return 0;
+            return Starts(m.ButtonSound) + Starts(m.PlayButtonSound) + Starts(m.N_P_ButtonSound) + Starts(m.LevelComplete_DS)
+                + Starts(m.LevelFail_DS) + Starts(m.PickupSound);
+        }
+    }
+
+    public int ButtonClicks => Starts(Manager.ButtonSound);
+    public int FailJingles => Starts(Manager.LevelFail_DS);
 }
 
 /// <summary>
-/// The gameplay scene on the headless backend with a fresh store in a temp folder, fake ads and
-/// sound manager, and recorders for the animation states and opened links.
+/// The gameplay scene on the headless backend with a fresh store in a temp folder, fake ads, the
+/// real sound manager, and recorders for the animation states and opened links.
+
 /// </summary>
 internal sealed class LevelPlayGame : IDisposable
 {
@@ -70,11 +87,12 @@ internal sealed class LevelPlayGame : IDisposable
 
     public readonly GameHost Host;
     public readonly FakeAds Ads = new();
-    public readonly FakeSounds Sounds = new();
+    public readonly SoundsProbe Sounds = new();
     public readonly List<string> OpenedUrls = new();
 
     public LevelPlayGame(GameMode mode = GameMode.StoryMode, bool withAds = true, bool withSounds = true)
     {
+        TestGame.ResetGameStatics();
         _folder = Path.Combine(Path.GetTempPath(), "nightlight-levelplay-" + Guid.NewGuid().ToString("N"));
         var log = new Log(null);
         Host = new GameHost(new GameHostOptions
@@ -82,7 +100,11 @@ internal sealed class LevelPlayGame : IDisposable
             Backend = new HeadlessBackend(),
             Catalogue = new SceneCatalogue()
                 .Add(SceneNames.MainMenu, static _ => { })
-                .Add(SceneNames.GamePlay, s => GamePlayScene.Build(s, mode)),
+                .Add(SceneNames.GamePlay, s =>
+                {
+                    if (withSounds) SoundsManagerPrefab.Build(s);
+                    GamePlayScene.Build(s, mode);
+                }),
             Prefs = PrefsStore.Open(_folder, log),
             Log = log,
             RethrowScriptErrors = true,
@@ -92,8 +114,6 @@ internal sealed class LevelPlayGame : IDisposable
         });
         Nightlight.Game.GameSetup.Attach(Host);
         Host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
-        var links = LevelLinks.Of(Host);
-        if (withSounds) links.Sounds = Sounds;
         Online = false;
         // Past the demo of the first play: the scene switches on the actual game.
         Prefs.SetInt(SaveKeys.Demo, 1);

@@ -15,7 +15,7 @@ public sealed class WatchVideoTests
         game.Play();
         game.Frame();
         Assert.True(game.Shown("WatchVideoBtn"));
-        int sounds = game.Sounds.Calls.Count;
+        int sounds = game.Sounds.CueStarts;
 
         game.Click("WatchVideoBtn");
         Assert.True(game.Shown("PermissionForAd"));
@@ -32,7 +32,7 @@ public sealed class WatchVideoTests
         game.Click("WatchVideoNoBtn");
         Assert.False(game.Shown("PermissionForAd"));
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal(sounds, game.Sounds.Calls.Count);
+        Assert.Equal(sounds, game.Sounds.CueStarts);
     }
 
     [Fact]
