@@ -19,6 +19,7 @@ public sealed record AppOptions
     public string? WriteIcon { get; init; }
     /// <summary>Hidden: throws from inside the game loop at this frame, to prove a crash is reported and the saves survive.</summary>
     public int? FaultAtFrame { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: Nightlight [options]   (from a source checkout: dotnet run --project app -- [options])
@@ -33,6 +34,7 @@ public sealed record AppOptions
           --frames N          quit after N frames (N ≥ 1)
           --screenshot PATH   write a PNG of the last frame to PATH on quit
           --version           print the game's version
+          --verbose           also print the game's diagnostic lines on the console
           --help              show this text
         """;
 
@@ -70,6 +72,7 @@ public sealed record AppOptions
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

@@ -39,7 +39,8 @@ if (options.WriteIcon is not null)
     }
 }
 
-var log = new Log(Console.Out);
+// The game's diagnostic lines stay off the console unless asked for; warnings and errors always show.
+var log = new Log(Console.Out) { ShowInfo = options.Verbose };
 var dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
 GameHost? running = null;
 
@@ -150,6 +151,11 @@ int Play()
         // Closing the window ended the run before a frame was marked: draw one more for the picture.
         host.Loop.ScreenshotPath = options.Screenshot;
         host.Loop.StepFrame(0f);
+    }
+    if (backend.ScreenshotError is { } shotError)
+    {
+        Console.Error.WriteLine($"nightlight: {shotError}");
+        return 1;
     }
     return 0;
 }

@@ -105,7 +105,10 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
     }
 
-    static void WriteScreenshot(string path)
+    /// <summary>Why the last screenshot asked for could not be written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    void WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -113,8 +116,11 @@ public sealed class RaylibBackend : IBackend
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            if (!RL.ExportImage(image, path))
-                Console.Error.WriteLine($"screenshot could not be written to '{path}'");
+            ScreenshotError = RL.ExportImage(image, path) ? null : $"the screenshot could not be written to '{path}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"the screenshot could not be written to '{path}': {e.Message}";
         }
         finally
         {
