@@ -1,4 +1,6 @@
-using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Audio;
+using Nightlight.Platform.Audio;
+using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Services;
 
 namespace Nightlight.Tests;
@@ -43,13 +45,26 @@ public sealed class FakeAds : IAdService
     }
 }
 
-internal sealed class FakeSounds : ILevelSounds
+/// <summary>What the real sound manager played, read from the silent device's voices.</summary>
+internal sealed class SoundsProbe
 {
-    public readonly List<string> Calls = new();
+    public static SoundsManager Manager => SoundsManager.instance ?? throw new InvalidOperationException("no sound manager");
 
-    public void Play_Sound(LevelCue cue) => Calls.Add("Play_Sound:" + cue);
-    public void SoundBehaviour() => Calls.Add("SoundBehaviour");
-    public void MusicBehaviour() => Calls.Add("MusicBehaviour");
-    public void PlayVibration() => Calls.Add("PlayVibration");
-    public void SettingsPanel() => Calls.Add("SettingsPanel");
+    /// <summary>Times the source has been started (0 before its first play).</summary>
+    public static int Starts(AudioSource? source) => (source?.Voice as SilentAudioVoice)?.StartCount ?? 0;
+
+    /// <summary>Starts of every short cue together (music not counted).</summary>
+    public int CueStarts
+    {
+        get
+        {
+            var m = SoundsManager.instance;
+            if (m is null) return 0;
+            return Starts(m.ButtonSound) + Starts(m.PlayButtonSound) + Starts(m.N_P_ButtonSound) + Starts(m.LevelComplete_DS)
+                + Starts(m.LevelFail_DS) + Starts(m.PickupSound);
+        }
+    }
+
+    public int ButtonClicks => Starts(Manager.ButtonSound);
+    public int FailJingles => Starts(Manager.LevelFail_DS);
 }

@@ -1,6 +1,7 @@
 using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Scenes;
+using Nightlight.Game.Scenes.Menus;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Services;
 using Nightlight.Platform.Ui;
@@ -11,20 +12,23 @@ namespace Nightlight.Tests;
 public sealed partial class TestGame
 {
     readonly FakeAds? _ads;
-    readonly FakeSounds? _sounds;
 
     /// <summary>
     /// The gameplay scene of a mode, not loaded yet: past the demo of the first play, with fake ads
-    /// (unless <paramref name="withAds"/> is off, which runs without ads) and a recording sound
-    /// manager. A main menu stands by for the buttons that leave the level.
+    /// (unless <paramref name="withAds"/> is off, which runs without ads) and the real sound manager
+    /// (unless <paramref name="withSounds"/> is off). A main menu stands by for the buttons that leave the level.
     /// </summary>
     public static TestGame Gameplay(GameMode mode = GameMode.StoryMode, bool withAds = true, bool withSounds = true)
     {
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.MainMenu, static _ => { })
-            .Add(SceneNames.GamePlay, s => GamePlayScene.Build(s, mode));
+            .Add(SceneNames.GamePlay, s =>
+            {
+                if (withSounds) SoundsManagerPrefab.Build(s);
+                GamePlayScene.Build(s, mode);
+            });
         var game = Create(catalogue, static p => p.SetInt(SaveKeys.Demo, 1), online: false, 1280, 720, noAds: !withAds, seed: 7,
-            ads: withAds ? new FakeAds() : null, sounds: withSounds ? new FakeSounds() : null);
+            ads: withAds ? new FakeAds() : null);
         return game;
     }
 
@@ -56,8 +60,8 @@ public sealed partial class TestGame
     /// <summary>The fake ad service of a <see cref="Gameplay"/> game.</summary>
     public FakeAds Ads => _ads ?? throw new InvalidOperationException("this game runs the real ad service");
 
-    /// <summary>The recording sound manager of a <see cref="Gameplay"/> game.</summary>
-    internal FakeSounds Sounds => _sounds ?? throw new InvalidOperationException("this game has no recording sound manager");
+    /// <summary>What the sound manager has played.</summary>
+    internal SoundsProbe Sounds { get; } = new();
 
     public bool Online
     {

@@ -16,13 +16,12 @@ namespace Nightlight.Tests;
 /// </summary>
 public sealed partial class TestGame : IDisposable
 {
-    TestGame(GameHost host, HeadlessBackend backend, string dataDir, FakeAds? ads, FakeSounds? sounds)
+    TestGame(GameHost host, HeadlessBackend backend, string dataDir, FakeAds? ads)
     {
         Host = host;
         Backend = backend;
         DataDir = dataDir;
         _ads = ads;
-        _sounds = sounds;
         host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
     }
 
@@ -51,9 +50,9 @@ public sealed partial class TestGame : IDisposable
         return game;
     }
 
-    /// <summary>A game with no scene loaded yet; the fakes, when given, stand in for the ad service and the level's sound manager.</summary>
+    /// <summary>A game with no scene loaded yet; the fake, when given, stands in for the ad service.</summary>
     static TestGame Create(SceneCatalogue catalogue, Action<PrefsStore>? savedBefore, bool online, int width, int height, bool noAds,
-        int seed = 12345, FakeAds? ads = null, FakeSounds? sounds = null)
+        int seed = 12345, FakeAds? ads = null)
     {
         ResetGameStatics();
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-test-" + Guid.NewGuid().ToString("N"));
@@ -74,14 +73,13 @@ public sealed partial class TestGame : IDisposable
             RethrowScriptErrors = true,
         });
         Nightlight.Game.GameSetup.Attach(host);
-        if (sounds is not null) Nightlight.Game.LevelPlay.LevelLinks.Of(host).Sounds = sounds;
         host.Device.ForcedReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        return new TestGame(host, backend, dir, ads, sounds);
+        return new TestGame(host, backend, dir, ads);
     }
 
     /// <summary>
     /// Clears the game's process-wide statics: the published instance field of every game script,
-    /// the analytics service and the pickup-sound hook (they live as long as the process, as in a real run).
+    /// and the analytics service (they live as long as the process, as in a real run).
     /// </summary>
     public static void ResetGameStatics()
     {
@@ -92,7 +90,6 @@ public sealed partial class TestGame : IDisposable
             if (f is not null && !f.IsInitOnly && !f.IsLiteral && !type.ContainsGenericParameters) f.SetValue(null, null);
         }
         Nightlight.Game.LevelPlay.G_Analytics.Service = null;
-        Nightlight.Game.Audio.GameSounds.PickupSource = null;
     }
 
     public void Step(int frames = 1)

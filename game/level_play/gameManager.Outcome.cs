@@ -1,3 +1,4 @@
+using Nightlight.Game.Audio;
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
 
@@ -30,7 +31,7 @@ public partial class gameManager
     public void OnLevelFail()
     {
         if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver) return;
-        Links.Sounds?.PlayVibration();
+        SoundsManager.instance?.PlayVibration();
         gameStatus = GameStatus.GameOver;
         StartRoutine(MissionFailed());
     }
@@ -43,7 +44,7 @@ public partial class gameManager
             GameOverTitile.Sprite = TimeOverSprite;
             GameOverTitile.SetNativeSize();
         }
-        Links.Sounds?.Play_Sound(LevelCue.LevelFail);
+        SoundsManager.instance?.Play_Sound(SoundsLocation.LevelFail);
         yield return Wait.ForSeconds(1f);
         Host.Audio.Listener.Volume = 0f;
         isGameOver = true;
@@ -58,7 +59,7 @@ public partial class gameManager
 
     IEnumerator<Wait> MissionRevive()
     {
-        Links.Sounds?.PlayVibration();
+        SoundsManager.instance?.PlayVibration();
         Clock.TimeScale = 1f;
         yield return Wait.ForSeconds(1f);
         hud?.SetActive(false);
@@ -256,7 +257,7 @@ public partial class gameManager
     public void OpenUrl(string UrlToBeLoaded) => Host.Device.OpenUrl(UrlToBeLoaded);
 
     /// <summary>Opens the sound manager's settings panel.</summary>
-    public void Setting() => Links.Sounds?.SettingsPanel();
+    public void Setting() => SoundsManager.instance?.SettingsPanel();
 
     // ---- the watch-video offer (no button sound here) ----
 

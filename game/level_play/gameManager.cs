@@ -1,3 +1,4 @@
+using Nightlight.Game.Audio;
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Ui;
@@ -157,10 +158,10 @@ public partial class gameManager : SceneScript
         Clock.TimeScale = 1f;
         OpenStory();
         Host.Audio.Listener.Volume = 1f;
-        var sounds = Links.Sounds;
+        var sounds = SoundsManager.instance;
         if (sounds is not null)
         {
-            sounds.Play_Sound(LevelCue.GamePlayMusic);
+            sounds.Play_Sound(SoundsLocation.GamePlayMusic);
             sounds.SoundBehaviour();
             sounds.MusicBehaviour();
         }
@@ -235,7 +236,7 @@ public partial class gameManager : SceneScript
     }
 
     /// <summary>The ordinary button click sound.</summary>
-    public void buttonClick() => Links.Sounds?.Play_Sound(LevelCue.ButtonSound);
+    public void buttonClick() => SoundsManager.instance?.Play_Sound(SoundsLocation.ButtonSound);
 
     void GameTimer()
     {

@@ -207,9 +207,10 @@ public sealed class LevelOutcomeTests
         var title = game.Gm.LoadingTitile!;
         var ownSize = title.RectTransform.SizeDelta;
 
+        int clicks = game.Sounds.ButtonClicks;
         game.Click("MenuBtn");
         Assert.True(game.Shown("Loading"));
-        Assert.Equal("Play_Sound:ButtonSound", game.Sounds.Calls[^1]);
+        Assert.Equal(clicks + 1, game.Sounds.ButtonClicks);
         if (online)
         {
             Assert.Same(UiArt.LoadingAd, title.Sprite);
@@ -237,8 +238,9 @@ public sealed class LevelOutcomeTests
     {
         using var game = TestGame.Gameplay().Saved(2);
         game.Play();
+        int buzzes = game.Host.Device.VibrationCount;
         game.Gm.OnRevivePopup();
-        Assert.Equal("PlayVibration", game.Sounds.Calls[^1]);
+        Assert.Equal(buzzes + 1, game.Host.Device.VibrationCount);
         game.StepSeconds(0.95f);
         Assert.False(game.Shown("ReviveDialog"));
         game.StepSeconds(0.1f);
@@ -269,7 +271,11 @@ public sealed class LevelOutcomeTests
         game.Play();
         game.Click("PauseBtn");
         game.Click("SettingsBtn");
-        Assert.Equal("SettingsPanel", game.Sounds.Calls[^1]);
+        Assert.True(SoundsProbe.Manager.Settings!.ActiveSelf, "the sound manager's settings panel is open");
+        // The panel covers the pause dialog until its OK closes it.
+        Assert.False(game.TryClick("PrivacyBtn"));
+        game.Click("Settongs_ok");
+        Assert.False(SoundsProbe.Manager.Settings!.ActiveSelf);
         game.Click("PrivacyBtn");
         Assert.Equal(new[] { GamePlayScene.PrivacyUrl }, game.OpenedUrls);
     }

@@ -43,7 +43,10 @@ public sealed class LevelSetupTests
         Assert.True(game.Shown("Story"));
         Assert.All(game.Gm.ControlHuds, c => Assert.False(c!.Enabled));
         Assert.False(game.FindAny("Level_2").ActiveSelf);
-        Assert.Equal(new[] { "Play_Sound:GamePlayMusic", "SoundBehaviour", "MusicBehaviour" }, game.Sounds.Calls);
+        var sounds = SoundsProbe.Manager;
+        Assert.Same(sounds.GamePlayMusic, sounds.MusicSource);
+        Assert.True(sounds.GamePlayMusic!.IsPlaying, "the gameplay music plays");
+        Assert.Equal(0, game.Sounds.CueStarts);
         Assert.Equal(new[] { "ShowBanner", "HideSecondBanner" }, game.Ads.Calls);
         Assert.Equal(1f, game.ListenerVolume);
         Assert.Equal(60, game.Host.Clock.TargetFrameRate);
@@ -63,13 +66,14 @@ public sealed class LevelSetupTests
         game.StepSeconds(1f);
         Assert.Equal(story[..11], game.StoryText);
 
+        int clicks = game.Sounds.ButtonClicks;
         game.Click("OkBtn");
         Assert.False(game.Shown("Story"));
         Assert.True(game.Shown("HUD"));
         Assert.True(game.FindAny("Level_1").ActiveSelf);
         Assert.All(game.Gm.ControlHuds, c => Assert.True(c!.Enabled));
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
-        Assert.Equal("Play_Sound:ButtonSound", game.Sounds.Calls[^1]);
+        Assert.Equal(clicks + 1, game.Sounds.ButtonClicks);
 
         // Typing goes on into the hidden panel, a letter a tenth of a second.
         int typed = game.StoryText.Length;
@@ -115,8 +119,8 @@ public sealed class LevelSetupTests
         var title = game.Gm.GameOverTitile!;
         Assert.Same(game.Gm.TimeOverSprite, title.Sprite);
         Assert.Equal(new Vector2(title.Sprite!.Width, title.Sprite.Height), title.RectTransform.SizeDelta);
-        Assert.Contains("Play_Sound:LevelFail", game.Sounds.Calls);
-        Assert.Contains("PlayVibration", game.Sounds.Calls);
+        Assert.Equal(1, game.Sounds.FailJingles);
+        Assert.Equal(1, game.Host.Device.VibrationCount);
 
         game.StepSeconds(1.02f);
         Assert.True(game.Shown("LevelFailedDialog"));

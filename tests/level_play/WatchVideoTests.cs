@@ -12,7 +12,7 @@ public sealed class WatchVideoTests
         game.Play();
         game.Step();
         Assert.True(game.Shown("WatchVideoBtn"));
-        int sounds = game.Sounds.Calls.Count;
+        int sounds = game.Sounds.CueStarts;
 
         game.Click("WatchVideoBtn");
         Assert.True(game.Shown("PermissionForAd"));
@@ -29,7 +29,7 @@ public sealed class WatchVideoTests
         game.Click("WatchVideoNoBtn");
         Assert.False(game.Shown("PermissionForAd"));
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal(sounds, game.Sounds.Calls.Count);
+        Assert.Equal(sounds, game.Sounds.CueStarts);
     }
 
     [Fact]
