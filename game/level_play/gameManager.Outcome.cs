@@ -15,7 +15,8 @@ public partial class gameManager
     // Set once Next, Retry or Menu has started the loading screen; the scene is on its way out.
     bool isLeaving;
 
-    int ModeNumber => Prefs.GetInt(SaveKeys.SceneNumber);
+    // Clamped, so a stray stored number never writes unlock keys of a mode that does not exist.
+    int ModeNumber => SaveKeys.ModeNumber(Prefs.GetInt(SaveKeys.SceneNumber));
 
     void ShowDialog(int index)
     {
