@@ -1,3 +1,4 @@
+using Nightlight.Game.AI;
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
 using Nightlight.Platform.Core;
@@ -32,7 +33,7 @@ public class PickupPoint : SceneScript
         foreach (var chaser in ChasingAIlist)
         {
             if (chaser is null || !chaser.IsAlive) continue;
-            chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
+            chaser.GetScript<AnimationController>()?.SetBool(CreatureAnim.Chasing, true);
             if (chaser.GetScript<IChaser>() is { } c)
             {
                 c.IsChasing = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
