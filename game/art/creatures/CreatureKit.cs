@@ -20,7 +20,8 @@ public static class CreatureKit
             if (!Skins.TryGetValue(name, out var m))
             {
                 m = new Material(name) { MainColor = Color.FromHex(hex) };
-                if (glowHex is not null) m.EmissionColor = Color.FromHex(glowHex);
+                // Doubled, so the eyes burn in the dark rather than just show their colour.
+                if (glowHex is not null) m.EmissionColor = Color.FromHex(glowHex) * 2f;
                 Skins[name] = m;
             }
             return m;
