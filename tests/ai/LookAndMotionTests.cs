@@ -5,11 +5,9 @@ using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Physics;
-using Nightlight.Tests.Missions;
 
 namespace Nightlight.Tests.AI;
 
-[Collection(MissionStatics.Name)]
 public class LookAndMotionTests
 {
     static float Yaw(Transform t) => MathUtil.ToEulerDegrees(t.Rotation).Y;

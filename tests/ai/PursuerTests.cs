@@ -11,7 +11,6 @@ using Nightlight.Tests.Missions;
 
 namespace Nightlight.Tests.AI;
 
-[Collection(MissionStatics.Name)]
 public class PursuerTests
 {
     static AnimationClip Clip(string name, float length = 0.5f, WrapMode wrap = WrapMode.Loop) =>

@@ -11,7 +11,6 @@ using Nightlight.Tests.Missions;
 
 namespace Nightlight.Tests.AI;
 
-[Collection(MissionStatics.Name)]
 public class WakeAndChargeTests
 {
     [Fact]

@@ -2,11 +2,9 @@ using System.Numerics;
 using Nightlight.Game.AI;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Physics;
-using Nightlight.Tests.Missions;
 
 namespace Nightlight.Tests.AI;
 
-[Collection(MissionStatics.Name)]
 public class WanderTests
 {
     const float Frame = 1f / 60f;
