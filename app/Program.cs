@@ -58,6 +58,9 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
     CrashLog.Tell(CrashLog.PlayerLine(logPath));
     if (logPath is null) Console.Error.WriteLine(crash);
+    // Started from the desktop, nobody reads the error stream: say it in a small window as well.
+    if (OperatingSystem.IsLinux() && options.Frames is null && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
+        CrashScreen.Show(CrashLog.PlayerLine(logPath), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
     return CrashLog.ExitCode;
 }
 
