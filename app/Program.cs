@@ -41,6 +41,7 @@ var prefs = PrefsStore.Open(dataDir, log);
 var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
 using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
+if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
 var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
 if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
 using var host = new GameHost(new GameHostOptions
