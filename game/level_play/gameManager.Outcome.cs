@@ -210,11 +210,12 @@ public partial class gameManager
     public void Resume()
     {
         if (gameStatus != GameStatus.Pause) return;
-        gameStatus = GameStatus.GamePlaying;
+        // Back to where the pause found the level: paused over the story, it is not under way yet.
+        gameStatus = _statusBeforePause;
         buttonClick();
         Clock.TimeScale = 1f;
         HideDialog(PauseDialog);
-        hud?.SetActive(true);
+        hud?.SetActive(gameStatus == GameStatus.GamePlaying);
         IsGameStart = true;
         var ads = Host.Ads;
         if (ads is not null)
@@ -232,10 +233,13 @@ public partial class gameManager
         StartRoutine(LoadingWait(SceneNames.MainMenu, 5f));
     }
 
+    GameStatus _statusBeforePause = GameStatus.GamePlaying;
+
     public void Pause()
     {
         if (gameStatus is GameStatus.Pause or GameStatus.GameOver or GameStatus.LevelComplete) return;
         buttonClick();
+        _statusBeforePause = gameStatus;
         gameStatus = GameStatus.Pause;
         Clock.TimeScale = 0f;
         IsGameStart = false;

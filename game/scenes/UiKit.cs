@@ -125,6 +125,11 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>The game's version, small in the bottom-right corner, for players to name in a report.</summary>
+    public static Text VersionLabel(SceneObject canvas) =>
+        Label(canvas, "Version", "v" + GameVersion.Number, 24, new Vector2(1f, 1f), new Vector2(-28, -18), new Vector2(300, 40),
+            TextAlign.LowerRight, DimText);
+
     /// <summary>A button with a centred caption, bound to a click handler.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick,
         Vector2? size = null, bool primary = true)

@@ -6,7 +6,6 @@ using Nightlight.Platform.Services;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>A full-screen ad stands the game still: a timed level keeps its seconds.</summary>
-[Collection(LevelPlayCollection.Name)]
 public class AdPauseTests
 {
     static int FirstTimedLevelNumber() =>

@@ -7,7 +7,6 @@ using Nightlight.Platform.Ui;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>The in-level dialogs as the player meets them: above the fader, Escape to pause and resume.</summary>
-[Collection(LevelPlayCollection.Name)]
 public class DialogLayeringTests
 {
     static TestGame Play(int levelNumber = 2, int sceneNumber = 1, Action<Nightlight.Platform.Storage.PrefsStore>? more = null)

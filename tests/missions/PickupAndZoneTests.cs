@@ -15,7 +15,6 @@ public sealed class RecordingChaser : SceneScript, IChaser
     public SceneObject? TargetObject { get; set; }
 }
 
-[Collection(MissionStatics.Name)]
 public class PickupAndZoneTests
 {
     [Fact]

@@ -41,6 +41,21 @@ public sealed class RaylibBackend : IBackend
 
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    /// <summary>Sets the picture the desktop shows for the window (title bar, task bar, Alt-Tab).</summary>
+    public void SetWindowIcon(int size, byte[] rgba)
+    {
+        if (rgba.Length != size * size * 4) throw new ArgumentException($"{rgba.Length} bytes are not a {size}x{size} RGBA icon", nameof(rgba));
+        unsafe
+        {
+            fixed (byte* pixels = rgba)
+            {
+                // The window copies the pixels; the array may go once this returns.
+                var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.SetWindowIcon(image);
+            }
+        }
+    }
+
     public IGraphics2D Graphics2D => _g2d;
     public IGraphics3D Graphics3D => _g3d;
 
