@@ -16,5 +16,6 @@ public static class BuildList
         .Add(SceneNames.LevelSelection, PlaceholderScenes.LevelSelection)
         .Add(SceneNames.GamePlay, GamePlayScene.Build)
         .Add("Showcase", ShowcaseScene.Build)
-        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
+        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build)
+        .Add(ScareRoomScene.Name, ScareRoomScene.Build);
 }
