@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nightlight.Platform.Audio;
+using Nightlight.Game.Sound;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Services;
@@ -22,7 +23,7 @@ public class AudioBench
             {
                 var s = scene.Create("Speaker" + i).AddScript<AudioSource>();
                 s.Transform.LocalPosition = new Vector3(i % 8 * 3f, 0f, i / 8 * 3f);
-                s.Clip = Synth.Get(i % 2 == 0 ? SynthRecipe.Drone : SynthRecipe.Heartbeat);
+                s.Clip = SoundBank.Get(i % 2 == 0 ? SynthRecipe.Drone : SynthRecipe.Heartbeat);
                 s.Loop = true;
                 s.Spatial = i % 2 == 0;
                 s.MixerGroup = i % 3 == 0 ? "Music" : "BG_Sound";

@@ -8,7 +8,7 @@ namespace Nightlight.Game.Art;
 /// The house every level takes place in: 20 × 14 m, five rooms on the ground floor and a
 /// gallery reached by a ramp in the living room. Rooms are named so levels can place things in them.
 /// </summary>
-public static class HousePlan
+public static partial class HousePlan
 {
     public const float Width = 20f, Depth = 14f, GalleryHeight = 1.0f;
 

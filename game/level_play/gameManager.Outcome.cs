@@ -1,3 +1,4 @@
+using Nightlight.Game.Audio;
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
 
@@ -14,7 +15,8 @@ public partial class gameManager
     // Set once Next, Retry or Menu has started the loading screen; the scene is on its way out.
     bool isLeaving;
 
-    int ModeNumber => Prefs.GetInt(SaveKeys.SceneNumber);
+    // Clamped, so a stray stored number never writes unlock keys of a mode that does not exist.
+    int ModeNumber => SaveKeys.ModeNumber(Prefs.GetInt(SaveKeys.SceneNumber));
 
     void ShowDialog(int index)
     {
@@ -30,7 +32,7 @@ public partial class gameManager
     public void OnLevelFail()
     {
         if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver) return;
-        Links.Sounds?.PlayVibration();
+        SoundsManager.instance?.PlayVibration();
         gameStatus = GameStatus.GameOver;
         StartRoutine(MissionFailed());
     }
@@ -43,7 +45,7 @@ public partial class gameManager
             GameOverTitile.Sprite = TimeOverSprite;
             GameOverTitile.SetNativeSize();
         }
-        Links.Sounds?.Play_Sound(LevelCue.LevelFail);
+        SoundsManager.instance?.Play_Sound(SoundsLocation.LevelFail);
         yield return Wait.ForSeconds(1f);
         Host.Audio.Listener.Volume = 0f;
         isGameOver = true;
@@ -58,7 +60,7 @@ public partial class gameManager
 
     IEnumerator<Wait> MissionRevive()
     {
-        Links.Sounds?.PlayVibration();
+        SoundsManager.instance?.PlayVibration();
         Clock.TimeScale = 1f;
         yield return Wait.ForSeconds(1f);
         hud?.SetActive(false);
@@ -209,11 +211,12 @@ public partial class gameManager
     public void Resume()
     {
         if (gameStatus != GameStatus.Pause) return;
-        gameStatus = GameStatus.GamePlaying;
+        // Back to where the pause found the level: paused over the story, it is not under way yet.
+        gameStatus = _statusBeforePause;
         buttonClick();
         Clock.TimeScale = 1f;
         HideDialog(PauseDialog);
-        hud?.SetActive(true);
+        hud?.SetActive(gameStatus == GameStatus.GamePlaying);
         IsGameStart = true;
         var ads = Host.Ads;
         if (ads is not null)
@@ -231,10 +234,13 @@ public partial class gameManager
         StartRoutine(LoadingWait(SceneNames.MainMenu, 5f));
     }
 
+    GameStatus _statusBeforePause = GameStatus.GamePlaying;
+
     public void Pause()
     {
         if (gameStatus is GameStatus.Pause or GameStatus.GameOver or GameStatus.LevelComplete) return;
         buttonClick();
+        _statusBeforePause = gameStatus;
         gameStatus = GameStatus.Pause;
         Clock.TimeScale = 0f;
         IsGameStart = false;
@@ -252,7 +258,7 @@ public partial class gameManager
     public void OpenUrl(string UrlToBeLoaded) => Host.Device.OpenUrl(UrlToBeLoaded);
 
     /// <summary>Opens the sound manager's settings panel.</summary>
-    public void Setting() => Links.Sounds?.SettingsPanel();
+    public void Setting() => SoundsManager.instance?.SettingsPanel();
 
     // ---- the watch-video offer (no button sound here) ----
 

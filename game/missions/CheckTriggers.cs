@@ -11,6 +11,6 @@ public class CheckTriggers : SceneScript
     {
         if (other.SceneObject.Tag != Tags.Finish || SceneObject.Tag != Tags.CP) return;
         if (CheckPoints.instance is { } course && course.SceneObject.IsAlive) course.OnGetCP();
-        GameSounds.PlayPickup(Host);
+        SoundsManager.instance?.PickupSound?.Play();
     }
 }

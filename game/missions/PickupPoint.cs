@@ -1,5 +1,6 @@
+using Nightlight.Game.AI;
 using Nightlight.Platform.Animation;
-using Nightlight.Platform.Audio;
+using Nightlight.Game.Audio;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Navigation;
 
@@ -17,9 +18,8 @@ public class PickupPoint : SceneScript
     /// <summary>Takes the item.</summary>
     public void OnSnatching()
     {
-        // The point switches itself off at once, which would cut its own sound dead: the sound
-        // plays from a copy that lives until the clip ends.
-        if (SceneObject.GetScript<AudioSource>() is { } sound) LingeringSound.PlayCopyOf(this, sound);
+        // The sound manager's own source plays it, so the point switching itself off does not cut it.
+        SoundsManager.instance?.PickupSound?.Play();
         objectToSnatch?.SetActive(false);
         FinalPoint?.SetActive(true);
         SceneObject.SetActive(false);
@@ -32,7 +32,7 @@ public class PickupPoint : SceneScript
         foreach (var chaser in ChasingAIlist)
         {
             if (chaser is null || !chaser.IsAlive) continue;
-            chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
+            chaser.GetScript<AnimationController>()?.SetBool(CreatureAnim.Chasing, true);
             if (chaser.GetScript<IChaser>() is { } c)
             {
                 c.IsChasing = true;

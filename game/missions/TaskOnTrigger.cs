@@ -16,12 +16,12 @@ public class TaskOnTrigger : SceneScript
         if (tag == Tags.Finish && !TaskDone && !StoryMode)
         {
             TaskController.instance?.TaskUpdate();
-            GameSounds.PlayPickup(Host);
+            SoundsManager.instance?.PickupSound?.Play();
             TaskDone = true;
         }
         else if (tag == Tags.Player && !TaskDone && StoryMode)
         {
-            GameSounds.PlayPickup(Host);
+            SoundsManager.instance?.PickupSound?.Play();
             TaskDone = true;
         }
     }

@@ -7,15 +7,25 @@ namespace Nightlight.Game.Scenes;
 public static class BuildList
 {
     public static SceneCatalogue Create() => new SceneCatalogue()
-        .Add(SceneNames.Splash, PlaceholderScenes.Splash)
-        .Add(SceneNames.MainMenu, PlaceholderScenes.MainMenu)
-        .Add(SceneNames.ModeSelection, PlaceholderScenes.ModeSelection)
-        .Add(SceneNames.GenderSelection, PlaceholderScenes.GenderSelection)
-        .Add(SceneNames.BoySelection, s => PlaceholderScenes.CharacterStore(s, PlayerType.Boy))
-        .Add(SceneNames.GirlSelection, s => PlaceholderScenes.CharacterStore(s, PlayerType.Girl))
-        .Add(SceneNames.LevelSelection, PlaceholderScenes.LevelSelection)
-        .Add(SceneNames.GamePlay, GamePlayScene.Build)
+        .Add(SceneNames.Splash, WithSounds(PlaceholderScenes.Splash))
+        .Add(SceneNames.MainMenu, WithSounds(PlaceholderScenes.MainMenu))
+        .Add(SceneNames.ModeSelection, WithSounds(PlaceholderScenes.ModeSelection))
+        .Add(SceneNames.GenderSelection, WithSounds(PlaceholderScenes.GenderSelection))
+        .Add(SceneNames.BoySelection, WithSounds(s => PlaceholderScenes.CharacterStore(s, PlayerType.Boy)))
+        .Add(SceneNames.GirlSelection, WithSounds(s => PlaceholderScenes.CharacterStore(s, PlayerType.Girl)))
+        .Add(SceneNames.LevelSelection, WithSounds(PlaceholderScenes.LevelSelection))
+        .Add(SceneNames.GamePlay, WithSounds(GamePlayScene.Build))
         .Add("Showcase", ShowcaseScene.Build)
         .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build)
-        .Add(ScareRoomScene.Name, ScareRoomScene.Build);
+        .Add(ScareRoomScene.Name, WithSounds(ScareRoomScene.Build));
+
+    /// <summary>
+    /// Every scene of the game carries the sound manager, so a run started at any scene has its
+    /// sound; the first one made stays for the run and the later copies remove themselves.
+    /// </summary>
+    static Action<Scene> WithSounds(Action<Scene> build) => scene =>
+    {
+        Menus.SoundsManagerPrefab.Build(scene);
+        build(scene);
+    };
 }

@@ -23,7 +23,8 @@ public static class GamePlayScene
     public const string PrivacyUrl = "https://nightlight-game.example/privacy";
 
     /// <summary>The play mode the level screen's saved mode number stands for: 2 is the story, anything else free play.</summary>
-    public static GameMode ModeFor(int sceneNumber) => sceneNumber == 2 ? GameMode.StoryMode : GameMode.FreMode;
+    public static GameMode ModeFor(int sceneNumber) =>
+        SaveKeys.ModeNumber(sceneNumber) == SaveKeys.StoryModeNumber ? GameMode.StoryMode : GameMode.FreMode;
 
     /// <summary>What the player reads before each level of a mode.</summary>
     public static string[] StoriesOf(GameMode mode) => LevelSet.For(mode).Stories;
@@ -70,7 +71,7 @@ public static class GamePlayScene
 
         var gm = actual.CreateChild("GameManager").AddScript<gameManager>();
         gm.gameMode = mode;
-        gm.StoryTxt = (string[])set.Stories.Clone();
+        gm.StoryTxt = set.Stories;
         gm.Player = player;
         var gate = actual.CreateChild("PlayerControlGate").AddScript<PlayerControlGate>();
         gate.Level = gm;
@@ -86,12 +87,14 @@ public static class GamePlayScene
         GameplayHud.BuildStory(hudCanvas, gm);
         gm.ControlHuds = GameplayHud.BuildControls(scene);
 
-        var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 10).SceneObject;
+        // Above the task fader (25): a lost level's dialog is never left under a fade; the interval-ad
+        // notice (15) stays under the dialogs' buttons.
+        var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 26).SceneObject;
         GameplayDialogs.Build(dialogCanvas, gm, PrivacyUrl, scene.Host);
 
         GameplayDialogs.BuildAdNotice(scene);
 
-        var offerCanvas = UiKit.Canvas(scene, "WatchVideoCanvas", sortOrder: 20).SceneObject;
+        var offerCanvas = UiKit.Canvas(scene, "WatchVideoCanvas", sortOrder: 27).SceneObject;
         GameplayDialogs.BuildWatchVideo(offerCanvas, gm, scene.Host);
 
         var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 30).SceneObject;
@@ -116,13 +119,13 @@ public static class GamePlayScene
             set.Fill(i, new LevelBuilder(root, fader));
             root.SetActive(false);
             var marker = positions.CreateChild($"StartPoint_{i + 1}");
-            var (at, yaw) = set.Starts[i];
-            marker.Transform.LocalPosition = at;
-            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+            var level = set[i];
+            marker.Transform.LocalPosition = level.Start;
+            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, level.Facing * MathUtil.Deg2Rad);
             data[i] = new LevelsData
             {
-                IfLevelConsistTime = set.Times[i] > 0f,
-                LevelsTime = set.Times[i],
+                IfLevelConsistTime = level.Time > 0f,
+                LevelsTime = level.Time,
                 Levels = root,
                 LevelsPosition = marker,
             };

@@ -54,12 +54,16 @@ public static class PlaceholderScenes
     {
         var canvas = Screen(scene, "Main Menu", "Do not let the lights go out.");
         UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 0), () => Next(scene));
-        var exitPopup = UiKit.PanelAt(canvas, "ExitPopup", Center, Vector2.Zero, new Vector2(900, 460)).SceneObject;
-        UiKit.Label(exitPopup, "Question", "Leave the house?", 56, Top, new Vector2(0, 60), new Vector2(800, 120));
-        UiKit.Button(exitPopup, "ExitYes", "Yes", Bottom, new Vector2(-210, -70), () => scene.Host.Device.Quit());
-        UiKit.Button(exitPopup, "ExitNo", "No", Bottom, new Vector2(210, -70), () => exitPopup.SetActive(false), primary: false);
-        exitPopup.SetActive(false);
-        UiKit.Button(canvas, "ExitBtn", "Exit", Center, new Vector2(0, 140), () => exitPopup.SetActive(true), primary: false);
+        UiKit.VersionLabel(canvas);
+        // Made before the popup, as a screen's buttons are; the popup still lies over it.
+        var exitBtn = UiKit.Button(canvas, "ExitBtn", "Exit", Center, new Vector2(0, 140), () => { }, primary: false);
+        SceneObject? exitPopup = null;
+        var (popup, panel) = UiKit.Popup(canvas, "ExitPopup", new Vector2(900, 460), () => exitPopup!.SetActive(false));
+        exitPopup = popup.SceneObject;
+        exitBtn.AddListener(() => exitPopup.SetActive(true));
+        UiKit.Label(panel, "Question", "Leave the house?", 56, Top, new Vector2(0, 60), new Vector2(800, 120));
+        UiKit.Button(panel, "ExitYes", "Yes", Bottom, new Vector2(-210, -70), () => scene.Host.Device.Quit());
+        popup.DefaultFocus = UiKit.Button(panel, "ExitNo", "No", Bottom, new Vector2(210, -70), () => exitPopup.SetActive(false), primary: false);
     }
 
     public static void ModeSelection(Scene scene)

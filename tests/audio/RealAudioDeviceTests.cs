@@ -1,4 +1,5 @@
 using Nightlight.Platform.Audio;
+using Nightlight.Game.Sound;
 using Nightlight.Platform.Backend;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Backend.Raylib;
@@ -29,7 +30,7 @@ public class RealAudioDeviceTests(ITestOutputHelper output)
             Catalogue = new SceneCatalogue().Add("T", scene =>
             {
                 var s = scene.Create("Speaker").AddScript<AudioSource>();
-                s.Clip = Synth.Get(SynthRecipe.Drone);
+                s.Clip = SoundBank.Get(SynthRecipe.Drone);
                 s.Loop = true;
                 s.PlayOnEnable = true;
             }),

@@ -1,4 +1,5 @@
 using Nightlight.Platform.Audio;
+using Nightlight.Game.Sound;
 
 namespace Nightlight.Tests.Audio;
 
@@ -6,13 +7,13 @@ public class SynthTests
 {
     public static TheoryData<SynthRecipe> Recipes => new(Enum.GetValues<SynthRecipe>());
 
-    public static TheoryData<SynthRecipe> Loops => new(Enum.GetValues<SynthRecipe>().Where(Synth.Loops));
+    public static TheoryData<SynthRecipe> Loops => new(Enum.GetValues<SynthRecipe>().Where(SoundBank.Loops));
 
     [Theory]
     [MemberData(nameof(Recipes))]
     public void Every_recipe_is_audible_and_within_full_scale(SynthRecipe recipe)
     {
-        var clip = Synth.Get(recipe);
+        var clip = SoundBank.Get(recipe);
         Assert.True(clip.Rms() > 0.02f, $"{recipe} RMS {clip.Rms()}");
         Assert.InRange(clip.Peak(), 0.3f, 1f);
         Assert.Equal(Synth.SampleRate, clip.SampleRate);
@@ -23,17 +24,17 @@ public class SynthTests
     [MemberData(nameof(Recipes))]
     public void Recipes_are_made_once_and_depend_only_on_the_seed(SynthRecipe recipe)
     {
-        Assert.Same(Synth.Get(recipe, 7), Synth.Get(recipe, 7));
-        var again = Synth.Generate(recipe, 7);
-        Assert.True(Synth.Get(recipe, 7).Samples.SequenceEqual(again.Samples));
-        Assert.False(Synth.Generate(recipe, 8).Samples.SequenceEqual(again.Samples), $"{recipe} ignores its seed");
+        Assert.Same(SoundBank.Get(recipe, 7), SoundBank.Get(recipe, 7));
+        var again = SoundBank.Generate(recipe, 7);
+        Assert.True(SoundBank.Get(recipe, 7).Samples.SequenceEqual(again.Samples));
+        Assert.False(SoundBank.Generate(recipe, 8).Samples.SequenceEqual(again.Samples), $"{recipe} ignores its seed");
     }
 
     [Theory]
     [MemberData(nameof(Loops))]
     public void Looping_recipes_run_from_their_end_into_their_start_without_a_click(SynthRecipe recipe)
     {
-        var clip = Synth.Get(recipe, 3);
+        var clip = SoundBank.Get(recipe, 3);
         Assert.True(SeamStep(clip.Samples) <= LargestStep(clip.Samples) * 1.01f,
             $"{recipe}: the seam jumps {SeamStep(clip.Samples)}, the largest step inside is {LargestStep(clip.Samples)}");
     }

@@ -147,7 +147,7 @@ public class SceneMoveTests
     {
         using var game = TestGame.Start("02_MainMenu");
         game.FindOrFail("PlayBtn").GetScript<Button>()!.Interactable = false;
-        game.Click("PlayBtn");
+        Assert.False(game.TryClick("PlayBtn"));
         Assert.Equal("02_MainMenu", game.SceneName);
     }
 }

@@ -4,6 +4,8 @@ using Nightlight.Game.Audio;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes;
+using Nightlight.Game.Scenes.Menus;
+using Nightlight.Platform.Backend.Headless;
 using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
@@ -25,7 +27,8 @@ internal sealed class MissionFixture : IDisposable
     public Image Fader = null!;
     public SceneObject Player = null!;
     public SceneObject Hud = null!;
-    public int PickupSounds;
+    /// <summary>Times the sound manager's pickup sound has started.</summary>
+    public int PickupSounds => (SoundsManager.instance?.PickupSound?.Voice as SilentAudioVoice)?.StartCount ?? 0;
 
     /// <summary>Builds the fixture; <paramref name="extra"/> adds the pieces under test (given the scene and task 1).</summary>
     public static MissionFixture Start(Action<Scene, MissionFixture>? extra = null, int width = 1280, int height = 720, bool withPlayer = true)
@@ -33,6 +36,7 @@ internal sealed class MissionFixture : IDisposable
         var f = new MissionFixture();
         var catalogue = new SceneCatalogue().Add("Mission", s =>
         {
+            SoundsManagerPrefab.Build(s);
             var world = s.Create("World");
             HouseKit.Floor(world, "Floor", new Vector3(-20, 0, -20), new Vector3(20, 0, 40), 0f);
 
@@ -63,7 +67,6 @@ internal sealed class MissionFixture : IDisposable
             extra?.Invoke(s, f);
         });
         f.Game = TestGame.Start(catalogue, "Mission", width: width, height: height);
-        GameSounds.PickupSource = _ => () => f.PickupSounds++;
         f.Game.Step();
         // The level is under way, as after the story's OK button.
         f.Gm.OK_Objective();
@@ -82,7 +85,6 @@ internal sealed class MissionFixture : IDisposable
 
     public void Dispose()
     {
-        GameSounds.PickupSource = null;
         Game.Dispose();
     }
 }

@@ -1,4 +1,6 @@
+using Nightlight.Game.Audio;
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
@@ -14,7 +16,6 @@ public sealed class RecordingChaser : SceneScript, IChaser
     public SceneObject? TargetObject { get; set; }
 }
 
-[Collection(MissionStatics.Name)]
 public class PickupAndZoneTests
 {
     [Fact]
@@ -51,9 +52,9 @@ public class PickupAndZoneTests
         Assert.Contains("Trigger Enter In Pickup Point", f.Game.Host.Log.Lines);
         Assert.False(lying.ActiveSelf);
         Assert.True(destination.ActiveSelf);
-        var sound = Assert.Single(f.Game.Host.Scenes.FindScripts<LingeringSound>());
-        Assert.True(sound.Source!.IsPlaying, "the pickup sound plays on after its point is gone");
-        Assert.Same(MissionPrefabs.PickupClip, sound.Source.Clip);
+        var sound = SoundsManager.instance!.PickupSound!;
+        Assert.Equal(1, f.PickupSounds);
+        Assert.True(sound.IsPlaying, "the pickup sound plays on after its point is gone");
         Assert.False(props.Props[(int)Items.WaterBottle].ActiveSelf);
         Assert.All(chasers, c => Assert.False(c.IsChasing || c.SceneObject.GetScript<AnimationController>()!.GetBool("Chasing")));
 
@@ -68,7 +69,7 @@ public class PickupAndZoneTests
             Assert.True(c.SceneObject.GetScript<AnimationController>()!.GetBool("Chasing"));
         });
         f.Game.StepSeconds(1f);
-        Assert.Empty(f.Game.Host.Scenes.FindScripts<LingeringSound>());
+        Assert.False(sound.IsPlaying, "the pickup sound has ended");
     }
 
     [Fact]

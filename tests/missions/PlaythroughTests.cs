@@ -2,15 +2,13 @@ using System.Numerics;
 using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
+using static Nightlight.Game.Art.HousePlan.Places;
 
 namespace Nightlight.Tests.Missions;
 
 /// <summary>A scripted player walks levels of the gameplay scene from the story's OK button to level complete.</summary>
-[Collection(MissionStatics.Name)]
 public class PlaythroughTests
 {
-    static Vector3 V(float x, float z, float y = 0f) => new(x, y, z);
-
     static (TestGame game, WalkingBot bot) Play(int sceneNumber, int level)
     {
         var game = TestGame.Start(SceneNames.GamePlay, p =>
@@ -54,13 +52,13 @@ public class PlaythroughTests
         using var _ = game;
         Assert.Equal(GameMode.FreMode, gameManager.instance!.gameMode);
         Assert.Equal(1, Chain.CurrentTaskNumber);
-        bot.Walk(V(4, 3), V(4, 6), V(4, 8.2f));
+        bot.GoTo(KitchenEntrance);
         NextTask(bot, 2);
-        bot.Walk(V(2.5f, 8.5f), V(1.5f, 11.5f));
+        bot.GoTo(PantryShelf);
         bot.WaitFor(() => Carrying(game, Items.Glass));
-        bot.Walk(V(2.5f, 8.5f), V(4, 7), V(4, 3), V(8, 3), V(11, 3.2f));
+        bot.GoTo(LivingRoomFloor);
         NextTask(bot, 3);
-        bot.Walk(V(8, 3), V(4, 3), V(4, 0), V(4, -2.5f));
+        bot.GoTo(OutsideFrontDoor);
         Completed(game, bot);
     }
 
@@ -71,14 +69,15 @@ public class PlaythroughTests
         using var _ = game;
         Assert.Equal(GameMode.StoryMode, gameManager.instance!.gameMode);
         var creak = game.FindOrFail("CreakZone").GetScript<TaskOnTrigger>()!;
-        bot.Walk(V(4, -0.6f), V(4, 3));
+        bot.GoTo(FrontThreshold);
+        bot.GoTo(HallLamp);
         Assert.True(creak.TaskDone);
         NextTask(bot, 2);
-        bot.Walk(V(4, 6), V(6, 7.5f), V(6.5f, 12));
+        bot.GoTo(KitchenPhone);
         bot.WaitFor(() => Carrying(game, Items.MobilePhone));
-        bot.Walk(V(6, 7.5f), V(4, 6), V(1.5f, 2));
+        bot.GoTo(HallCoatShelf);
         NextTask(bot, 3);
-        bot.Walk(V(4, 3), V(8, 3), V(11, 3));
+        bot.GoTo(LivingRoomFloor);
         Completed(game, bot);
     }
 
@@ -87,19 +86,19 @@ public class PlaythroughTests
     {
         var (game, bot) = Play(sceneNumber: 1, level: 2);
         using var _ = game;
-        bot.Walk(V(4, 3), V(8, 3), V(10.5f, 3.4f));
+        bot.GoTo(LivingRoomEntry);
         NextTask(bot, 2);
         game.Step();
         var course = game.FindOrFail("CartCourse").GetScript<CheckPoints>()!;
         var cart = game.FindOrFail("Cart");
         Assert.Equal("CP_1", course.Cp.Single(c => c.ActiveSelf).Name);
         // Behind the cart, then shove it along the row of gates.
-        bot.Walk(V(11.6f, 3.9f));
-        bot.Push(cart, V(17.5f, 3.9f), () => Chain.CurrentTaskNumber == 3);
+        bot.Walk(LivingRoomLane.Cart - Vector3.UnitX * 1.4f);
+        bot.Push(cart, LivingRoomLane.Bay, () => Chain.CurrentTaskNumber == 3);
         Assert.Equal(3, course.CP_Num);
         Assert.Contains("Level Complete", game.Host.Log.Lines);
         NextTask(bot, 3);
-        bot.Walk(V(16.4f, 7.4f), V(19, 7.5f), V(19, 2.4f, 1f), V(16.5f, 1.6f, 1f));
+        bot.GoTo(GalleryCentre);
         Completed(game, bot);
     }
 
@@ -109,11 +108,11 @@ public class PlaythroughTests
         var (game, bot) = Play(sceneNumber: 1, level: 3);
         using var _ = game;
         Assert.True(gameManager.instance!.AllLevelsData[2].IfLevelConsistTime);
-        bot.Walk(V(4, 3), V(8, 3), V(14, 4));
+        bot.GoTo(LivingRoomEast);
         bot.WaitFor(() => Carrying(game, Items.Remote));
-        bot.Walk(V(8, 3), V(4, 3), V(4, 6), V(6, 7.5f), V(6, 12.5f));
+        bot.GoTo(KitchenBackCounter);
         NextTask(bot, 2);
-        bot.Walk(V(1.6f, 12));
+        bot.GoTo(KitchenPantryCorner);
         NextTask(bot, 3);
         Assert.NotNull(game.Find("CatchZone"));
         Completed(game, bot);
@@ -124,13 +123,13 @@ public class PlaythroughTests
     {
         var (game, bot) = Play(sceneNumber: 2, level: 2);
         using var _ = game;
-        bot.Walk(V(16.5f, 4), V(17, 7), V(17, 8.5f), V(17, 10.5f));
+        bot.GoTo(BathroomMiddle);
         NextTask(bot, 2);
-        bot.Walk(V(18, 12.8f));
+        bot.GoTo(BathSide);
         bot.WaitFor(() => Carrying(game, Items.WaterBottle));
-        bot.Walk(V(17, 11), V(14, 11), V(11.5f, 10));
+        bot.GoTo(BedFoot);
         NextTask(bot, 3);
-        bot.Walk(V(14, 11), V(17, 10), V(17, 8), V(17, 7.5f), V(19, 7.5f), V(19, 2.4f, 1f), V(16.5f, 1.6f, 1f));
+        bot.GoTo(GalleryCentre);
         Completed(game, bot);
     }
 
@@ -140,14 +139,14 @@ public class PlaythroughTests
         var (game, bot) = Play(sceneNumber: 2, level: 3);
         using var _ = game;
         Assert.Equal(75f, gameManager.instance!.AllLevelsData[2].LevelsTime);
-        bot.Walk(V(4, 6), V(6, 7.5f), V(6.5f, 10), V(8, 10), V(9.5f, 10));
+        bot.GoTo(BedroomInside);
         NextTask(bot, 2);
         NextTask(bot, 3, maxSeconds: 8f);
-        bot.Walk(V(14, 11), V(17, 12.3f));
+        bot.GoTo(BathroomBack);
         bot.WaitFor(() => Carrying(game, Items.DartNiddle));
-        bot.Walk(V(14, 11), V(9.5f, 10), V(8, 10), V(6.5f, 10), V(6, 7.5f), V(4, 6), V(4, 0), V(4, -1.5f));
+        bot.GoTo(FrontStep);
         NextTask(bot, 4);
-        bot.Walk(V(4, -3.2f));
+        bot.GoTo(YardPath);
         Completed(game, bot);
         Assert.True(gameManager.instance!.gameTime > 10f, $"{gameManager.instance.gameTime} s left");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Audio;
 using Nightlight.Game.Effects;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Sound;
@@ -68,6 +69,7 @@ public static partial class ScareKit
         var source = o.AddScript<AudioSource>();
         source.Clip = ScareSounds.Get(stinger);
         source.Volume = 1f;
+        source.MixerGroup = SoundsMixer.SoundsGroup;
         return new FX_Class { FX = fx, audioSource = source };
     }
 
@@ -103,6 +105,7 @@ public static partial class ScareKit
         source.Spatial = true;
         source.MinDistance = 2f;
         source.MaxDistance = 18f;
+        source.MixerGroup = SoundsMixer.SoundsGroup;
         return source;
     }
 
@@ -215,6 +218,7 @@ public static partial class ScareKit
         scream.Spatial = true;
         scream.MinDistance = 3f;
         scream.MaxDistance = 25f;
+        scream.MixerGroup = SoundsMixer.SoundsGroup;
         root.SetActive(false);
         return root;
     }

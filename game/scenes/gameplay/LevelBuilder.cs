@@ -1,4 +1,6 @@
 using System.Numerics;
+using Nightlight.Game.Art;
+using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Core;
@@ -20,10 +22,18 @@ public sealed class LevelBuilder
         var tasks = root.CreateChild("Tasks");
         Chain = tasks.AddScript<TaskController>();
         Chain.Fader = fader;
-        root.CreateChild("Enemies");
+        Enemies = root.CreateChild("Enemies");
     }
 
     public SceneObject Root { get; }
+
+    /// <summary>Where the level's creatures go.</summary>
+    public SceneObject Enemies { get; }
+
+    /// <summary>The mode, number (1 to 10) and record of the level being filled.</summary>
+    public GameMode Mode { get; internal set; }
+    public int Number { get; internal set; }
+    public Level? Level { get; internal set; }
     public TaskController Chain { get; }
     public IReadOnlyList<SceneObject> Tasks => _tasks;
 
@@ -35,6 +45,9 @@ public sealed class LevelBuilder
         _tasks.Add(t);
         return t;
     }
+
+    /// <summary>A cart gate: narrow along the lane, wide enough across it for the cart and the player behind it.</summary>
+    public static readonly Vector3 GateSize = new(0.6f, 2f, 2.2f);
 
     static LocationMarker Mark(SceneObject goal) => MissionPrefabs.Marker(goal, MissionPrefabs.MarkerIcon);
 
@@ -75,10 +88,11 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A cart pushed through the gates in order into a task zone that moves the chain on.</summary>
-    public CheckPoints CartCourse(SceneObject task, Vector3 cartAt, Vector3[] gates, Vector3 endAt, Vector3 gateSize)
+    public CheckPoints CartCourse(SceneObject task, HousePlan.CartLane lane)
     {
-        var course = MissionPrefabs.Course(task, "CartCourse", cartAt, gates, gateSize, markers: true, MissionPrefabs.MarkerIcon);
-        MissionPrefabs.TaskZone(task, "CartBay", endAt, size: gateSize);
+        var gateSize = GateSize;
+        var course = MissionPrefabs.Course(task, "CartCourse", lane.Cart, lane.Gates.ToArray(), gateSize, markers: true, MissionPrefabs.MarkerIcon);
+        MissionPrefabs.TaskZone(task, "CartBay", lane.Bay, size: gateSize);
         return course;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightlight.Game.Art;
 using Nightlight.Game.Art.Scares;
+using Nightlight.Game.Audio;
 using Nightlight.Game.Effects;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Rope;
@@ -62,6 +63,7 @@ public static class SceneScares
         var wind = o.AddScript<AudioSource>();
         wind.Loop = true;
         wind.Volume = 0.5f;
+        wind.MixerGroup = SoundsMixer.MusicGroup;
         var fog = o.AddScript<FogController>();
         fog.BGM = wind;
         fog.SuggestedBgm = ScareSounds.Get(ScareSound.Wind);

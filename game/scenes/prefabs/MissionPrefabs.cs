@@ -106,17 +106,13 @@ public static class MissionPrefabs
     }
 
     /// <summary>
-    /// A pickup point (tag "Pick Point") with its pickup sound, and the item lying on a small
-    /// stand beside it; the destination is shown when the item is taken.
+    /// A pickup point (tag "Pick Point") and the item lying on a small stand beside it; the
+    /// destination is shown when the item is taken (the sound manager plays the pickup sound).
     /// </summary>
     public static PickupPoint Pickup(SceneObject parent, Items item, Vector3 at, SceneObject destination)
     {
         var point = Zone(parent, "PickPoint_" + item, at, PickupGlow, new Vector3(1.2f, 2f, 1.2f));
         point.Tag = Tags.PickPoint;
-        var sound = point.AddScript<AudioSource>();
-        sound.Clip = PickupClip;
-        sound.Volume = 0.8f;
-
         var lying = parent.CreateChild("Lying_" + item);
         lying.Transform.LocalPosition = at + new Vector3(0, 0.9f, 0);
         var stand = lying.CreateChild("Stand");
@@ -133,24 +129,6 @@ public static class MissionPrefabs
         p.objectToSnatch = lying;
         p.FinalPoint = destination;
         return p;
-    }
-
-    /// <summary>A rising two-note chime: the sound of something found.</summary>
-    public static AudioClip PickupClip { get; } = MakeChime();
-
-    static AudioClip MakeChime()
-    {
-        const int rate = Synth.SampleRate;
-        var samples = new float[(int)(rate * 0.45f)];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = i / (float)rate;
-            float f = t < 0.12f ? 660f : 990f;
-            float local = t < 0.12f ? t : t - 0.12f;
-            float env = MathF.Exp(-local * 9f) * MathF.Min(1f, local * 400f);
-            samples[i] = 0.35f * env * (MathF.Sin(2 * MathF.PI * f * t) + 0.3f * MathF.Sin(4 * MathF.PI * f * t));
-        }
-        return AudioClip.FromSamples("PickupChime", samples, rate);
     }
 
     /// <summary>

@@ -37,6 +37,21 @@ public sealed class RaylibBackend : IBackend
 
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    /// <summary>Sets the picture the desktop shows for the window (title bar, task bar, Alt-Tab).</summary>
+    public void SetWindowIcon(int size, byte[] rgba)
+    {
+        if (rgba.Length != size * size * 4) throw new ArgumentException($"{rgba.Length} bytes are not a {size}x{size} RGBA icon", nameof(rgba));
+        unsafe
+        {
+            fixed (byte* pixels = rgba)
+            {
+                // The window copies the pixels; the array may go once this returns.
+                var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.SetWindowIcon(image);
+            }
+        }
+    }
+
     public IGraphics2D Graphics2D => _g2d;
     public IGraphics3D Graphics3D => _g3d;
 
@@ -90,7 +105,10 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
     }
 
-    static void WriteScreenshot(string path)
+    /// <summary>Why the last screenshot asked for could not be written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    void WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -98,8 +116,11 @@ public sealed class RaylibBackend : IBackend
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            if (!RL.ExportImage(image, path))
-                Console.Error.WriteLine($"screenshot could not be written to '{path}'");
+            ScreenshotError = RL.ExportImage(image, path) ? null : $"the screenshot could not be written to '{path}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"the screenshot could not be written to '{path}': {e.Message}";
         }
         finally
         {
