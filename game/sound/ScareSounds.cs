@@ -75,11 +75,23 @@ public static class ScareSounds
 
     static DiscreteSignal Signal(float[] s) => new(Rate, s);
 
-    static float[] Noise(float seconds) =>
-        new WhiteNoiseBuilder().SetParameter("min", -1).SetParameter("max", 1).OfLength(N(seconds)).SampledAt(Rate).Build().Samples.ToArray();
+    // Seeded noise, so every run makes the same sounds.
+    static float[] Noise(float seconds, int seed = 1)
+    {
+        var rng = new Random(seed);
+        var s = new float[N(seconds)];
+        for (int i = 0; i < s.Length; i++) s[i] = (float)(rng.NextDouble() * 2.0 - 1.0);
+        return s;
+    }
 
-    static float[] Pink(float seconds) =>
-        new PinkNoiseBuilder().SetParameter("min", -1).SetParameter("max", 1).OfLength(N(seconds)).SampledAt(Rate).Build().Samples.ToArray();
+    // Pink-ish: white noise tilted down by a gentle low-pass.
+    static float[] Pink(float seconds, int seed = 2) => Mix2(LowPass(Noise(seconds, seed), 1200f, 1), Noise(seconds, seed + 1), 0.15f);
+
+    static float[] Mix2(float[] a, float[] b, float gainB)
+    {
+        for (int i = 0; i < a.Length; i++) a[i] += b[i] * gainB;
+        return a;
+    }
 
     static float[] Filter(float[] s, IOnlineFilter f) => ((IFilter)f).ApplyTo(Signal(s)).Samples;
 
@@ -178,7 +190,7 @@ public static class ScareSounds
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate / 1.5f;
-            float swell = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f)), 2f);
+            float swell = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
             s[i] = (low[i] * (1f - t) + high[i] * t) * swell;
         }
         var breath = Effect(Voice(1.5f, 140f), new WhisperEffect(128, 512));

@@ -69,7 +69,7 @@ public static partial class ScareKit
         var source = o.AddScript<AudioSource>();
         source.Clip = ScareSounds.Get(stinger);
         source.Volume = 1f;
-        source.MixerGroup = SoundsMixer.SoundsGroup;
+        Route(source, SoundsMixer.SoundsGroup);
         return new FX_Class { FX = fx, audioSource = source };
     }
 
@@ -105,7 +105,7 @@ public static partial class ScareKit
         source.Spatial = true;
         source.MinDistance = 2f;
         source.MaxDistance = 18f;
-        source.MixerGroup = SoundsMixer.SoundsGroup;
+        Route(source, SoundsMixer.SoundsGroup);
         return source;
     }
 
@@ -218,9 +218,18 @@ public static partial class ScareKit
         scream.Spatial = true;
         scream.MinDistance = 3f;
         scream.MaxDistance = 25f;
-        scream.MixerGroup = SoundsMixer.SoundsGroup;
+        Route(scream, SoundsMixer.SoundsGroup);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// Sends a source through the sound manager's group, so the sound slider and switch govern it;
+    /// where no sound manager made the group, it plays straight to the listener.
+    /// </summary>
+    public static void Route(AudioSource source, string group)
+    {
+        if (source.Host.Audio.Mixer.FindGroup(group) is not null) source.MixerGroup = group;
     }
 
     static readonly Dictionary<string, Material> Mats = new();

@@ -63,7 +63,7 @@ public static class SceneScares
         var wind = o.AddScript<AudioSource>();
         wind.Loop = true;
         wind.Volume = 0.5f;
-        wind.MixerGroup = SoundsMixer.MusicGroup;
+        ScareKit.Route(wind, SoundsMixer.MusicGroup);
         var fog = o.AddScript<FogController>();
         fog.BGM = wind;
         fog.SuggestedBgm = ScareSounds.Get(ScareSound.Wind);
