@@ -58,6 +58,9 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
     CrashLog.Tell(CrashLog.PlayerLine(logPath));
     if (logPath is null) Console.Error.WriteLine(crash);
+    // Started from the desktop, nobody reads the error stream: say it in a small window as well.
+    if (OperatingSystem.IsLinux() && options.Frames is null && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
+        CrashScreen.Show(CrashLog.PlayerLine(logPath), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
     return CrashLog.ExitCode;
 }
 
@@ -98,6 +101,7 @@ int Play()
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
     backend.SetWindowIcon(64, AppIcon.Render(64));
+    if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
     using var host = new GameHost(new GameHostOptions
