@@ -1,5 +1,6 @@
 using Nightlight.Game.Audio;
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
