@@ -48,6 +48,7 @@ public static class SoundsManagerPrefab
             .Switch("VibrationToggle", "Vibration", t => m.VibrationToggle = t, _ => m.VibrationController())
             .Level("MusicSlider", "Music volume", SoundsMixer.MinLevel, SoundsMixer.MaxLevel, SoundsMixer.MaxLevel, s => m.MusicSlider = s, m.SetMusicLevel)
             .Level("SoundsSlider", "Sound volume", SoundsMixer.MinLevel, SoundsMixer.MaxLevel, SoundsMixer.MaxLevel, s => m.SoundsSlider = s, m.SetSoundsLevel)
+            .NextColumn()
             .Switch("AntiAliasingToggle", "Smooth edges (from the next start)",
                 t => t.SetIsOnWithoutNotify(GraphicsSettings.AntiAliasing(host)), on => GraphicsSettings.SetAntiAliasing(host, on))
             .Level("EffectsSlider", "Effects", RenderSystem.MinEffectDensity, 1f, GraphicsSettings.EffectDensity(host),
