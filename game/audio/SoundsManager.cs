@@ -81,13 +81,7 @@ public sealed class SoundsManager : SceneScript
         if (IsMenuScene(scene)) MusicSource = MainMenuMusic;
         else if (IsGamePlayScene(scene)) MusicSource = GamePlayMusic;
         IgnoreListener(MusicSource);
-        if (Prefs.GetInt(SaveKeys.FirstTime) == 0)
-        {
-            Prefs.SetInt(SaveKeys.Music, 1);
-            Prefs.SetInt(SaveKeys.Sound, 1);
-            Prefs.SetInt(SaveKeys.Vibration, 1);
-            Prefs.SetInt(SaveKeys.FirstTime, 1);
-        }
+        FirstRun.WriteDefaults(Prefs);
         RestoreSliders();
         MusicBehaviour();
         SoundBehaviour();
@@ -118,6 +112,13 @@ public sealed class SoundsManager : SceneScript
         IgnoreListener(MusicSource);
         SoundBehaviour();
         VibrationBehaviour();
+    }
+
+    // Late, so a screen that checks for Escape in its frame still sees the panel open and leaves it alone.
+    protected override void OnLateFrame()
+    {
+        if (_removed || Settings is not { ActiveSelf: true } || !Input.GetBackDown()) return;
+        if (SettingsOk is null || !SettingsOk.Click()) SettingsPanelOk();
     }
 
     /// <summary>Plays a cue: music on or off, or one of the short sounds. Values outside the table do nothing.</summary>

@@ -44,6 +44,7 @@ public static class GamePlayScene
         var demo = scene.Create("DemoGame");
         BuildActualGame(scene, actual, mode, player);
         DemoLevel.Build(scene, demo, player);
+        HouseSounds.Build(actual, demo);
         actual.SetActive(false);
         demo.SetActive(false);
 
@@ -87,6 +88,8 @@ public static class GamePlayScene
 
         var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 10).SceneObject;
         GameplayDialogs.Build(dialogCanvas, gm, PrivacyUrl, scene.Host);
+        Menus.RateUsPrefab.Build(scene, dialogCanvas.Transform.Find("LevelCompleteDialog")?.SceneObject,
+            dialogCanvas.Transform.Find("LastLevelCompleteDialog")?.SceneObject);
 
         GameplayDialogs.BuildAdNotice(scene);
 

@@ -18,9 +18,7 @@ public static class SoundsManagerPrefab
     public static SoundsManager Build(Scene scene)
     {
         var root = scene.Create("SoundsManager");
-        var mixer = scene.Host.Audio.Mixer;
-        mixer.AddGroup(SoundsMixer.SoundsGroup, SoundsMixer.SoundsParameter);
-        mixer.AddGroup(SoundsMixer.MusicGroup, SoundsMixer.MusicParameter);
+        var mixer = SoundsMixer.Ensure(scene.Host.Audio.Mixer);
 
         var m = root.AddScript<SoundsManager>();
         m.Audio_Mixer = mixer;
