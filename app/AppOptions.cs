@@ -14,12 +14,18 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Hidden: writes the application icon (PNG and ICO) into this folder and quits; the publish script uses it.</summary>
+    public string? WriteIcon { get; init; }
+    /// <summary>Hidden: throws from inside the game loop at this frame, to prove a crash is reported and the saves survive.</summary>
+    public int? FaultAtFrame { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
-        Usage: dotnet run --project app -- [options]
+        Usage: Nightlight [options]   (from a source checkout: dotnet run --project app -- [options])
 
           --data-dir DIR      keep saved progress and logs in DIR (default: $XDG_DATA_HOME/nightlight,
-                              else ~/.local/share/nightlight)
+                              else ~/.local/share/nightlight; on Windows %LOCALAPPDATA%\Nightlight)
           --fullscreen        start in fullscreen (F11 toggles it while playing)
           --offline           behave as if the device had no network
           --no-ads            run without the advertising service
@@ -27,6 +33,8 @@ public sealed record AppOptions
           --scene NAME        start at the named scene instead of the splash
           --frames N          quit after N frames (N ≥ 1)
           --screenshot PATH   write a PNG of the last frame to PATH on quit
+          --version           print the game's version
+          --verbose           also print the game's diagnostic lines on the console
           --help              show this text
         """;
 
@@ -45,9 +53,26 @@ public sealed record AppOptions
             switch (a)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--write-icon":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--write-icon needs a folder");
+                    o = o with { WriteIcon = v };
+                    break;
+                }
+                case "--fault-at-frame":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return (null, $"--fault-at-frame needs a whole number of at least 1, got '{v ?? ""}'");
+                    o = o with { FaultAtFrame = n };
+                    break;
+                }
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Nightlight.App;
+using Nightlight.Game.Art;
 using Nightlight.Game;
 using Nightlight.Platform.Backend.Raylib;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Storage;
 
+WindowsConsole.AttachToParent();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {
@@ -18,77 +20,146 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-
-var catalogue = GameSetup.CreateBuildList();
-if (options.Scene is not null && !catalogue.Contains(options.Scene))
+if (options.Version)
 {
-    Console.Error.WriteLine($"nightlight: there is no scene named '{options.Scene}'; the scenes are: {string.Join(", ", catalogue.Entries.Select(e => e.Name))}");
-    Console.Error.WriteLine(AppOptions.Usage);
-    return 2;
+    Console.WriteLine(GameVersion.Full);
+    return 0;
+}
+if (options.WriteIcon is not null)
+{
+    try
+    {
+        foreach (var file in IconFiles.WriteAll(options.WriteIcon)) Console.WriteLine(file);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"nightlight: cannot write the icon into '{options.WriteIcon}': {e.Message}");
+        return 1;
+    }
 }
 
-var noDisplay = DisplayCheck.WhyNoDisplay();
-if (noDisplay is not null)
-{
-    Console.Error.WriteLine($"nightlight: cannot open the game window: {noDisplay}.");
-    return 1;
-}
-
-var log = new Log(Console.Out);
+// The game's diagnostic lines stay off the console unless asked for; warnings and errors always show.
+var log = new Log(Console.Out) { ShowInfo = options.Verbose };
 var dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
-var prefs = PrefsStore.Open(dataDir, log);
-var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+GameHost? running = null;
 
-using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
-var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
-if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
-using var host = new GameHost(new GameHostOptions
+// Anything that escapes the game goes to crash.log beside the saves; the player reads one line.
+// The filter writes the log before the window and the store are closed, with the stack intact.
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
-    Backend = backend,
-    Catalogue = catalogue,
-    Prefs = prefs,
-    DataDir = dataDir,
-    Seed = options.Seed ?? Environment.TickCount,
-    Offline = options.Offline,
-    NoAds = options.NoAds,
-    AudioDevice = audioDevice,
-    Log = log,
-});
-
-GameSetup.Attach(host);
-// Like most games, hold off the screen saver while the game runs: a gamepad player never touches the mouse.
-host.Device.ScreenSleepTimeout = Nightlight.Platform.Services.DeviceService.NeverSleep;
-
-host.Loop.InputPolled += () =>
-{
-    if (host.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreen();
-    // Debug views: collider outlines and the navigation mesh.
-    if (host.Input.GetKeyDown(Key.F3)) host.Physics.DebugDraw = !host.Physics.DebugDraw;
-    if (host.Input.GetKeyDown(Key.F4)) host.Navigation.DebugDraw = !host.Navigation.DebugDraw;
+    if (e.ExceptionObject is Exception crash) CrashLog.Tell(CrashLog.PlayerLine(RecordCrash(crash)));
 };
-
-if (options.Scene is not null) host.Scenes.LoadNow(options.Scene);
-else host.Scenes.LoadNow(0);
-
-var watch = Stopwatch.StartNew();
-double last = 0;
-int frame = 0;
-while (true)
+try
 {
-    frame++;
-    bool lastFrame = options.Frames is int n && frame >= n;
-    if (lastFrame && options.Screenshot is not null) host.Loop.ScreenshotPath = options.Screenshot;
-    backend.TargetFrameRate = host.Clock.TargetFrameRate;
-    double now = watch.Elapsed.TotalSeconds;
-    host.Loop.Advance(now - last);
-    last = now;
-    if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
+    return Play();
+}
+catch (Exception crash) when (RecordCrash(crash) is var logPath)
+{
+    CrashLog.Tell(CrashLog.PlayerLine(logPath));
+    if (logPath is null) Console.Error.WriteLine(crash);
+    // Started from the desktop, nobody reads the error stream: say it in a small window as well.
+    if (OperatingSystem.IsLinux() && options.Frames is null && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
+        CrashScreen.Show(CrashLog.PlayerLine(logPath), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+    return CrashLog.ExitCode;
 }
 
-if (options.Screenshot is not null && options.Frames is null)
+string? RecordCrash(Exception crash)
 {
-    // Closing the window ended the run before a frame was marked: draw one more for the picture.
-    host.Loop.ScreenshotPath = options.Screenshot;
-    host.Loop.StepFrame(0f);
+    string? where = null;
+    try
+    {
+        if (running is { } h && h.Scenes.HasActiveScene) where = $"scene {h.Scenes.ActiveSceneName}, frame {h.Clock.FrameCount}";
+    }
+    catch (Exception)
+    {
+        // The host itself is broken; the stack says enough.
+    }
+    return CrashLog.Write(crash, dataDir, where, log.Lines.ToArray());
 }
-return 0;
+
+int Play()
+{
+    var catalogue = GameSetup.CreateBuildList();
+    if (options.Scene is not null && !catalogue.Contains(options.Scene))
+    {
+        Console.Error.WriteLine($"nightlight: there is no scene named '{options.Scene}'; the scenes are: {string.Join(", ", catalogue.Entries.Select(e => e.Name))}");
+        Console.Error.WriteLine(AppOptions.Usage);
+        return 2;
+    }
+
+    var noDisplay = DisplayCheck.WhyNoDisplay();
+    if (noDisplay is not null)
+    {
+        Console.Error.WriteLine($"nightlight: cannot open the game window: {noDisplay}.");
+        return 1;
+    }
+
+    var prefs = PrefsStore.Open(dataDir, log);
+    var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+
+    // The title doubles as the window's class, which docks use to group the window with its desktop entry.
+    using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
+    backend.SetWindowIcon(64, AppIcon.Render(64));
+    if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
+    var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
+    if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
+    using var host = new GameHost(new GameHostOptions
+    {
+        Backend = backend,
+        Catalogue = catalogue,
+        Prefs = prefs,
+        DataDir = dataDir,
+        Seed = options.Seed ?? Environment.TickCount,
+        Offline = options.Offline,
+        NoAds = options.NoAds,
+        AudioDevice = audioDevice,
+        Log = log,
+    });
+
+    running = host;
+    GameSetup.Attach(host);
+    // Like most games, hold off the screen saver while the game runs: a gamepad player never touches the mouse.
+    host.Device.ScreenSleepTimeout = Nightlight.Platform.Services.DeviceService.NeverSleep;
+
+    host.Loop.InputPolled += () =>
+    {
+        if (host.Input.GetKeyDown(Key.F11)) backend.ToggleFullscreen();
+        // Debug views: collider outlines and the navigation mesh.
+        if (host.Input.GetKeyDown(Key.F3)) host.Physics.DebugDraw = !host.Physics.DebugDraw;
+        if (host.Input.GetKeyDown(Key.F4)) host.Navigation.DebugDraw = !host.Navigation.DebugDraw;
+        if (options.FaultAtFrame is int f && host.Clock.FrameCount >= f)
+            throw new InvalidOperationException($"a fault raised on purpose at frame {host.Clock.FrameCount} (--fault-at-frame)");
+    };
+
+    if (options.Scene is not null) host.Scenes.LoadNow(options.Scene);
+    else host.Scenes.LoadNow(0);
+
+    var watch = Stopwatch.StartNew();
+    double last = 0;
+    int frame = 0;
+    while (true)
+    {
+        frame++;
+        bool lastFrame = options.Frames is int n && frame >= n;
+        if (lastFrame && options.Screenshot is not null) host.Loop.ScreenshotPath = options.Screenshot;
+        backend.TargetFrameRate = host.Clock.TargetFrameRate;
+        double now = watch.Elapsed.TotalSeconds;
+        host.Loop.Advance(now - last);
+        last = now;
+        if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
+    }
+
+    if (options.Screenshot is not null && options.Frames is null)
+    {
+        // Closing the window ended the run before a frame was marked: draw one more for the picture.
+        host.Loop.ScreenshotPath = options.Screenshot;
+        host.Loop.StepFrame(0f);
+    }
+    if (backend.ScreenshotError is { } shotError)
+    {
+        Console.Error.WriteLine($"nightlight: {shotError}");
+        return 1;
+    }
+    return 0;
+}

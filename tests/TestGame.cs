@@ -11,15 +11,18 @@ namespace Nightlight.Tests;
 
 /// <summary>
 /// A whole game on the headless backend: a fresh store in a temporary folder, fixed 1/60 s frames,
-/// input set by hand, buttons clicked through the real pointer path.
+/// input set by hand, buttons clicked through the real pointer path. Links the game opens are
+/// recorded, never handed to the desktop.
 /// </summary>
-public sealed class TestGame : IDisposable
+public sealed partial class TestGame : IDisposable
 {
-    TestGame(GameHost host, HeadlessBackend backend, string dataDir)
+    TestGame(GameHost host, HeadlessBackend backend, string dataDir, FakeAds? ads)
     {
         Host = host;
         Backend = backend;
         DataDir = dataDir;
+        _ads = ads;
+        host.Device.UrlOpener = u => OpenedUrls.Add(u.OriginalString);
     }
 
     public GameHost Host { get; }
@@ -30,6 +33,9 @@ public sealed class TestGame : IDisposable
     public Clock Clock => Host.Clock;
     public string SceneName => Host.Scenes.ActiveSceneName;
 
+    /// <summary>Every address the game asked the desktop to open, in order.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
     /// <summary>Starts the game's own build list at a scene.</summary>
     public static TestGame Start(string sceneName, Action<PrefsStore>? savedBefore = null, bool online = false,
         int width = 1280, int height = 720, bool noAds = false) =>
@@ -38,6 +44,15 @@ public sealed class TestGame : IDisposable
     /// <summary>Starts any build list at a scene (fixtures built in the test).</summary>
     public static TestGame Start(SceneCatalogue catalogue, string sceneName, Action<PrefsStore>? savedBefore = null,
         bool online = false, int width = 1280, int height = 720, bool noAds = false)
+    {
+        var game = Create(catalogue, savedBefore, online, width, height, noAds);
+        game.Host.Scenes.LoadNow(sceneName);
+        return game;
+    }
+
+    /// <summary>A game with no scene loaded yet; the fake, when given, stands in for the ad service.</summary>
+    static TestGame Create(SceneCatalogue catalogue, Action<PrefsStore>? savedBefore, bool online, int width, int height, bool noAds,
+        int seed = 12345, FakeAds? ads = null)
     {
         ResetGameStatics();
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-test-" + Guid.NewGuid().ToString("N"));
@@ -51,18 +66,21 @@ public sealed class TestGame : IDisposable
             Catalogue = catalogue,
             Prefs = prefs,
             DataDir = dir,
-            Seed = 12345,
+            Seed = seed,
             NoAds = noAds,
+            Ads = ads is null ? null : _ => ads,
             Log = log,
             RethrowScriptErrors = true,
         });
         Nightlight.Game.GameSetup.Attach(host);
         host.Device.ForcedReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        host.Scenes.LoadNow(sceneName);
-        return new TestGame(host, backend, dir);
+        return new TestGame(host, backend, dir, ads);
     }
 
-    /// <summary>Clears the published instance fields of every game script (they are process-wide, as in a real run).</summary>
+    /// <summary>
+    /// Clears the game's process-wide statics: the published instance field of every game script,
+    /// and the analytics service (they live as long as the process, as in a real run).
+    /// </summary>
     public static void ResetGameStatics()
     {
         var asm = typeof(Nightlight.Game.GameSetup).Assembly;
@@ -74,6 +92,7 @@ public sealed class TestGame : IDisposable
         // The run-long flags the menus keep beside their instances.
         Nightlight.Game.Frontend.Experience.IsOnce = false;
         Nightlight.Game.Frontend.RateUs.RateUsCount = 0;
+        Nightlight.Game.LevelPlay.G_Analytics.Service = null;
     }
 
     public void Step(int frames = 1)
@@ -101,22 +120,42 @@ public sealed class TestGame : IDisposable
     public SceneObject FindOrFail(string name, bool includeInactive = false) =>
         Host.Scenes.FindByName(name, includeInactive) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {SceneName}");
 
+    /// <summary>Whether an object of that name is in the scene and switched on.</summary>
+    public bool Shown(string name) => Find(name) is not null;
+
     public T Script<T>() where T : class =>
         Host.Scenes.FindScript<T>(includeInactive: true) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} in {SceneName}");
 
-    /// <summary>Clicks the button on the named object as a player would: pointer over it, press, release.</summary>
-    public void Click(string objectName)
+    /// <summary>
+    /// Clicks the button on the named object as a player would: pointer over it, press, release.
+    /// Fails if the button did not take the click (covered, switched off, or not interactable).
+    /// </summary>
+    public void Click(string objectName) => Assert.True(TryClick(objectName), $"'{objectName}' did not take the click");
+
+    /// <summary>Clicks as <see cref="Click"/> does; says whether the button took the click.</summary>
+    public bool TryClick(string objectName)
     {
         var obj = FindOrFail(objectName);
         var button = obj.GetScript<Button>() ?? throw new Xunit.Sdk.XunitException($"'{objectName}' has no button");
         Host.Ui.Layout();
         var rect = button.RectTransform?.ScreenRect ?? throw new Xunit.Sdk.XunitException($"'{objectName}' has no rectangle");
-        PointerAt(rect.Center);
-        Step();
-        Backend.Devices.MouseButtons[(int)MouseButton.Left] = true;
-        Step();
-        Backend.Devices.MouseButtons[(int)MouseButton.Left] = false;
-        Step();
+        bool taken = false;
+        void Taken() => taken = true;
+        button.AddListener(Taken);
+        try
+        {
+            PointerAt(rect.Center);
+            Step();
+            Backend.Devices.MouseButtons[(int)MouseButton.Left] = true;
+            Step();
+            Backend.Devices.MouseButtons[(int)MouseButton.Left] = false;
+            Step();
+        }
+        finally
+        {
+            button.RemoveListener(Taken);
+        }
+        return taken;
     }
 
     public void PointerAt(Vector2 screen) => Backend.Devices.MousePosition = screen;

@@ -114,13 +114,6 @@ public sealed class SoundsManager : SceneScript
         VibrationBehaviour();
     }
 
-    // Late, so a screen that checks for Escape in its frame still sees the panel open and leaves it alone.
-    protected override void OnLateFrame()
-    {
-        if (_removed || Settings is not { ActiveSelf: true } || !Input.GetBackDown()) return;
-        if (SettingsOk is null || !SettingsOk.Click()) SettingsPanelOk();
-    }
-
     /// <summary>Plays a cue: music on or off, or one of the short sounds. Values outside the table do nothing.</summary>
     public void Play_Sound(SoundsLocation Soundss)
     {

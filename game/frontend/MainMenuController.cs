@@ -6,7 +6,7 @@ namespace Nightlight.Game.Frontend;
 
 /// <summary>
 /// The main menu: Play, settings, the privacy panel (opened by itself until the policy is
-/// accepted or read), rate-us and the exit popup. Escape asks to leave, and answers No when asked.
+/// accepted or read), rate-us and the exit popup. Escape asks to leave.
 /// </summary>
 public class MainMenuController : SceneScript
 {
@@ -63,13 +63,11 @@ public class MainMenuController : SceneScript
         if (instance == this) instance = null;
     }
 
+    // Escape is the desktop's way to ask to leave. While a popup is up (the exit popup, privacy,
+    // consent, settings) the popup takes the key and answers itself.
     protected override void OnFrame()
     {
-        // Escape is the desktop's way to ask to leave; with the exit popup up it answers No. The
-        // settings panel handles its own Escape.
-        if (!Input.GetBackDown() || SettingsPanel is { ActiveInHierarchy: true }) return;
-        if (isback) ExitNo();
-        else OnExit();
+        if (Input.GetBackDown()) OnExit();
     }
 
     public void OnExit()

@@ -46,6 +46,19 @@ public static class SaveKeys
     /// <summary>The character index alone, written beside a purchase (nothing reads it).</summary>
     public static string CharacterIndex(int characterIndex) => Num(characterIndex);
 
+    /// <summary>Mode number of free play, the first button of the mode screen.</summary>
+    public const int FreeModeNumber = 1;
+
+    /// <summary>Mode number of the story, the second button of the mode screen.</summary>
+    public const int StoryModeNumber = 2;
+
+    /// <summary>
+    /// The real mode a stored "SceneNumber" stands for: 2 is the story, anything else (never chosen,
+    /// hand-edited, damaged) is free play. Everything that picks a mode or spells a "levels_" key
+    /// goes through here, so a stray number can never play one mode and unlock levels of another.
+    /// </summary>
+    public static int ModeNumber(int storedSceneNumber) => storedSceneNumber == StoryModeNumber ? StoryModeNumber : FreeModeNumber;
+
     /// <summary>"levels_" + mode number + "_" + level index: that level of that mode is unlocked.</summary>
     public static string LevelUnlocked(int modeNumber, int levelIndex) => "levels_" + Num(modeNumber) + "_" + Num(levelIndex);
 

@@ -15,7 +15,8 @@ public partial class gameManager
     // Set once Next, Retry or Menu has started the loading screen; the scene is on its way out.
     bool isLeaving;
 
-    int ModeNumber => Prefs.GetInt(SaveKeys.SceneNumber);
+    // Clamped, so a stray stored number never writes unlock keys of a mode that does not exist.
+    int ModeNumber => SaveKeys.ModeNumber(Prefs.GetInt(SaveKeys.SceneNumber));
 
     void ShowDialog(int index)
     {
@@ -97,11 +98,10 @@ public partial class gameManager
         }
         isLevelCompButRetry = true;
         yield return Wait.ForSeconds(1f);
-        // A player quick enough to press Next or Retry within the second is already on the loading
-        // screen: slowing time now would stretch its seven seconds to half a minute, and it shows its own ad.
-        if (isLeaving) yield break;
         Host.Audio.Listener.Volume = 0f;
-        Clock.TimeScale = 0.25f;
+        // A player quick enough to press Next or Retry within the second is already on the loading
+        // screen: slowing time now would stretch its seven seconds to half a minute. The mute and the ad stay.
+        if (!isLeaving) Clock.TimeScale = 0.25f;
         FullScreenAd();
     }
 
@@ -210,11 +210,12 @@ public partial class gameManager
     public void Resume()
     {
         if (gameStatus != GameStatus.Pause) return;
-        gameStatus = GameStatus.GamePlaying;
+        // Back to where the pause found the level: paused over the story, it is not under way yet.
+        gameStatus = _statusBeforePause;
         buttonClick();
         Clock.TimeScale = 1f;
         HideDialog(PauseDialog);
-        hud?.SetActive(true);
+        hud?.SetActive(gameStatus == GameStatus.GamePlaying);
         IsGameStart = true;
         var ads = Host.Ads;
         if (ads is not null)
@@ -232,10 +233,13 @@ public partial class gameManager
         StartRoutine(LoadingWait(SceneNames.MainMenu, 5f));
     }
 
+    GameStatus _statusBeforePause = GameStatus.GamePlaying;
+
     public void Pause()
     {
         if (gameStatus is GameStatus.Pause or GameStatus.GameOver or GameStatus.LevelComplete) return;
         buttonClick();
+        _statusBeforePause = gameStatus;
         gameStatus = GameStatus.Pause;
         Clock.TimeScale = 0f;
         IsGameStart = false;

@@ -124,8 +124,7 @@ public partial class gameManager : SceneScript
         }
         Clock.TimeScale = 1f;
         Clock.TargetFrameRate = 60;
-        LevelNumber = Prefs.GetInt(SaveKeys.Level_Number) - 1;
-        KeepLevelNumberInRange();
+        KeepLevelNumberInRange(Prefs.GetInt(SaveKeys.Level_Number));
         if (instance is null || !instance.SceneObject.IsAlive) instance = this;
     }
 
@@ -133,12 +132,14 @@ public partial class gameManager : SceneScript
     /// A hand-edited or damaged save can name a level the scene does not have. Play the nearest
     /// real level and store its number, so the progress rules count on from a level that exists.
     /// </summary>
-    void KeepLevelNumberInRange()
+    void KeepLevelNumberInRange(int stored)
     {
+        // In 64 bits: the lowest 32-bit number minus one would wrap round to the highest level.
+        long index = (long)stored - 1;
+        LevelNumber = (int)Math.Clamp(index, int.MinValue, int.MaxValue);
         int count = AllLevelsData.Length > 0 ? AllLevelsData.Length : StoryTxt.Length;
-        if (count == 0 || (LevelNumber >= 0 && LevelNumber < count)) return;
-        int stored = LevelNumber + 1;
-        LevelNumber = Math.Clamp(LevelNumber, 0, count - 1);
+        if (count == 0 || (index >= 0 && index < count)) return;
+        LevelNumber = (int)Math.Clamp(index, 0, count - 1);
         Print($"Level_Number {stored} is not a level of this scene (1..{count}); playing level {LevelNumber + 1}");
         Prefs.SetInt(SaveKeys.Level_Number, LevelNumber + 1);
     }
@@ -174,6 +175,8 @@ public partial class gameManager : SceneScript
 
     protected override void OnFrame()
     {
+        // Escape pauses; while the pause dialog is up it answers Escape itself, with Resume.
+        if (gameStatus == GameStatus.GamePlaying && Input.GetBackDown()) Pause();
         if (CurrentLevel is { IfLevelConsistTime: true } && IsGameStart && gameStatus == GameStatus.GamePlaying) GameTimer();
         if (!IsRewardedBtn)
         {

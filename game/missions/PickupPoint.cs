@@ -1,3 +1,4 @@
+using Nightlight.Game.AI;
 using Nightlight.Platform.Animation;
 using Nightlight.Game.Audio;
 using Nightlight.Platform.Core;
@@ -31,7 +32,7 @@ public class PickupPoint : SceneScript
         foreach (var chaser in ChasingAIlist)
         {
             if (chaser is null || !chaser.IsAlive) continue;
-            chaser.GetScript<AnimationController>()?.SetBool("Chasing", true);
+            chaser.GetScript<AnimationController>()?.SetBool(CreatureAnim.Chasing, true);
             if (chaser.GetScript<IChaser>() is { } c)
             {
                 c.IsChasing = true;

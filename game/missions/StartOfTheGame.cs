@@ -11,8 +11,9 @@ public class StartOfTheGame : SceneScript
 
     protected override void OnStarted()
     {
-        int demo = Prefs.GetInt(SaveKeys.Demo);
-        if (demo == 1) ActualGame?.SetActive(true);
-        else if (demo == 0) DemoGame?.SetActive(true);
+        // Any value but 0 counts as done, as the demo's own scripts read it: a stray number must
+        // not leave the scene with neither root on and no way out.
+        if (Prefs.GetInt(SaveKeys.Demo) != 0) ActualGame?.SetActive(true);
+        else DemoGame?.SetActive(true);
     }
 }

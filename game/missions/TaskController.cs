@@ -1,3 +1,4 @@
+using Nightlight.Game.LevelPlay;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Ui;
 
@@ -25,6 +26,7 @@ public class TaskController : SceneScript
     /// <summary>Advances the chain: fade out over 1 s, then switch 0.1 s into the fade back.</summary>
     public void TaskUpdate()
     {
+        if (LevelIsOver) return;
         Print("task updated called");
         CurrentTaskNumber++;
         if (Fader is null)
@@ -46,6 +48,7 @@ public class TaskController : SceneScript
     /// <summary>Advances the chain after a delay, switching while the screen is fully dark.</summary>
     public void TaskUpdateWithDelay(float delay)
     {
+        if (LevelIsOver) return;
         Print("task updated called");
         CurrentTaskNumber++;
         StartRoutine(DelayedSwitch(delay));
@@ -67,8 +70,13 @@ public class TaskController : SceneScript
         });
     }
 
+    // Once the level is won or lost the chain stands still: no fade or timer may run on behind its dialog.
+    static bool LevelIsOver =>
+        gameManager.instance is { gameStatus: GameStatus.GameOver or GameStatus.LevelComplete } gm && gm.SceneObject.IsAlive;
+
     void ShowCurrentTask()
     {
+        if (LevelIsOver) return;
         foreach (var t in Tasks) t.SetActive(false);
         // Past the last task every task stays off.
         int i = CurrentTaskNumber - 1;

@@ -23,7 +23,8 @@ public static class GamePlayScene
     public const string PrivacyUrl = "https://nightlight-game.example/privacy";
 
     /// <summary>The play mode the level screen's saved mode number stands for: 2 is the story, anything else free play.</summary>
-    public static GameMode ModeFor(int sceneNumber) => sceneNumber == 2 ? GameMode.StoryMode : GameMode.FreMode;
+    public static GameMode ModeFor(int sceneNumber) =>
+        SaveKeys.ModeNumber(sceneNumber) == SaveKeys.StoryModeNumber ? GameMode.StoryMode : GameMode.FreMode;
 
     /// <summary>What the player reads before each level of a mode.</summary>
     public static string[] StoriesOf(GameMode mode) => LevelSet.For(mode).Stories;
@@ -86,14 +87,16 @@ public static class GamePlayScene
         GameplayHud.BuildStory(hudCanvas, gm);
         gm.ControlHuds = GameplayHud.BuildControls(scene);
 
-        var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 10).SceneObject;
+        // Above the task fader (25): a lost level's dialog is never left under a fade; the interval-ad
+        // notice (15) stays under the dialogs' buttons.
+        var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 26).SceneObject;
         GameplayDialogs.Build(dialogCanvas, gm, PrivacyUrl, scene.Host);
         Menus.RateUsPrefab.Build(scene, dialogCanvas.Transform.Find("LevelCompleteDialog")?.SceneObject,
             dialogCanvas.Transform.Find("LastLevelCompleteDialog")?.SceneObject);
 
         GameplayDialogs.BuildAdNotice(scene);
 
-        var offerCanvas = UiKit.Canvas(scene, "WatchVideoCanvas", sortOrder: 20).SceneObject;
+        var offerCanvas = UiKit.Canvas(scene, "WatchVideoCanvas", sortOrder: 27).SceneObject;
         GameplayDialogs.BuildWatchVideo(offerCanvas, gm, scene.Host);
 
         var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 30).SceneObject;

@@ -86,6 +86,27 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A modal popup, switched off: a full-screen dim layer (the object to switch on and off) holding a
+    /// centred panel. While it is on it lies above the rest of its canvas, takes the focus, and the Back
+    /// key calls <paramref name="onBack"/> (the "No" answer).
+    /// </summary>
+    public static (Popup popup, SceneObject panel) Popup(SceneObject canvas, string name, Vector2 size, Action? onBack)
+    {
+        var layer = canvas.CreateChild(name);
+        layer.Layer = Layers.UI;
+        layer.AddScript<UiRect>().Fill();
+        layer.AddScript<Image>().Color = PopupDim;
+        var popup = layer.AddScript<Popup>();
+        popup.OnBack = onBack;
+        var panel = PanelAt(layer, "Panel", new Vector2(0.5f), Vector2.Zero, size).SceneObject;
+        layer.SetActive(false);
+        return (popup, panel);
+    }
+
+    /// <summary>The dim behind a popup's panel.</summary>
+    public static readonly Color PopupDim = Color.FromHex("#000000B8");
+
     public static Image PanelAt(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = Element(parent, name, anchor, position, size);
@@ -103,6 +124,11 @@ public static class UiKit
         t.Color = color ?? TextColor;
         return t;
     }
+
+    /// <summary>The game's version, small in the bottom-right corner, for players to name in a report.</summary>
+    public static Text VersionLabel(SceneObject canvas) =>
+        Label(canvas, "Version", "v" + GameVersion.Number, 24, new Vector2(1f, 1f), new Vector2(-28, -18), new Vector2(300, 40),
+            TextAlign.LowerRight, DimText);
 
     /// <summary>A button with a centred caption, bound to a click handler.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick,

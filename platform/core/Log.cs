@@ -10,20 +10,23 @@ public sealed class Log
     /// <summary>Where lines are written as they come; null keeps them only in memory.</summary>
     public TextWriter? Output { get; set; }
 
+    /// <summary>Whether plain diagnostic lines reach <see cref="Output"/> too; warnings and errors always do.</summary>
+    public bool ShowInfo { get; set; } = true;
+
     /// <summary>Lines written so far (the last 10,000).</summary>
     public IReadOnlyList<string> Lines => _lines;
 
-    public void Info(string line) => Write(line);
+    public void Info(string line) => Write(line, ShowInfo);
 
-    public void Warning(string line) => Write("warning: " + line);
+    public void Warning(string line) => Write("warning: " + line, true);
 
-    public void Error(string line) => Write("error: " + line);
+    public void Error(string line) => Write("error: " + line, true);
 
-    void Write(string line)
+    void Write(string line, bool show)
     {
         if (_lines.Count >= 10_000) _lines.RemoveRange(0, 1_000);
         _lines.Add(line);
-        Output?.WriteLine(line);
+        if (show) Output?.WriteLine(line);
     }
 
     public bool Contains(string line) => _lines.Contains(line);

@@ -11,6 +11,7 @@ public sealed class Input
     InputState _current = new();
     InputState _previous = new();
     bool _firstPoll = true;
+    bool _backTaken;
 
     /// <summary>What the devices report now; becomes the current state at the next poll.</summary>
     public InputState Next { get; } = new();
@@ -39,6 +40,7 @@ public sealed class Input
             _firstPoll = false;
         }
         MouseDelta = _current.MousePosition - _previous.MousePosition;
+        if (_backTaken && !BackHeld()) _backTaken = false;
     }
 
     // ---- keys ----
@@ -49,10 +51,18 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
 
-    /// <summary>The phone's Back key: Escape on the desktop, or the gamepad's Select/back button.</summary>
-    public bool GetBack() => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.Select);
+    /// <summary>The Back key: Escape, or the gamepad's Select/back button. Reads up once something took it.</summary>
+    public bool GetBack() => !_backTaken && BackHeld();
 
-    public bool GetBackDown() => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Select);
+    public bool GetBackDown() => !_backTaken && (GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Select));
+
+    /// <summary>
+    /// Takes the Back key for the rest of this press: it reads up to everyone else until it is let go,
+    /// so one press answers a popup and does not also walk the screen back.
+    /// </summary>
+    public void TakeBack() => _backTaken = BackHeld();
+
+    bool BackHeld() => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.Select);
 
     // ---- pointer ----
 

@@ -38,6 +38,8 @@ internal sealed class AdOverlay
         _secondBannerObj = BannerStrip(_root, "AdSecondBanner", new Vector2(0.5f, 0f), out _secondBanner, out _secondTitle, out _secondTagline);
 
         _fullScreen = Box(_root, "AdFullScreen", 0, 0, 1, 1, Color.Black);
+        // While it covers the game nothing under it takes the Back key; Back closes it once it may.
+        _fullScreen.AddScript<Popup>().OnBack = () => ads.PressClose();
         Label(_fullScreen, "AdBadge", 0.02f, 0.02f, 0.2f, 0.07f, "Ad", 30, TextAlign.UpperLeft, new Color(1, 1, 1, 0.6f));
         var frame = Box(_fullScreen, "AdPictureFrame", 0.2f, 0.08f, 0.8f, 0.66f, Color.Clear);
         _fullPicture = new Picture(frame, large: true);

@@ -36,9 +36,11 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>The folder saves go to: $XDG_DATA_HOME/nightlight, else ~/.local/share/nightlight.</summary>
+    /// <summary>The folder saves go to: $XDG_DATA_HOME/nightlight, else ~/.local/share/nightlight; %LOCALAPPDATA%\Nightlight on Windows.</summary>
     public static string DefaultFolder()
     {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Nightlight");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
             ? xdg

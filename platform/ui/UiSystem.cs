@@ -14,7 +14,9 @@ namespace Nightlight.Platform.Ui;
 /// Hit testing: the topmost graphic under the pointer that is a raycast target wins (later
 /// canvases and later siblings lie on top); a group that does not block raycasts lets the
 /// pointer through its whole branch; a group that is not interactable still blocks the pointer
-/// but none of its controls react or take focus. Walks are by index, so a steady frame allocates nothing.
+/// but none of its controls react or take focus. An open <see cref="Popup"/> lies above the rest of its
+/// canvas and of every lower canvas, and takes the pointer, the focus and the Back key from them.
+/// Walks are by index, so a steady frame allocates nothing.
 /// </remarks>
 public sealed class UiSystem
 {
@@ -24,6 +26,9 @@ public sealed class UiSystem
     readonly List<Selectable> _selectables = new();
     readonly List<Selectable> _reachable = new();
     readonly List<SceneObject> _hitCandidates = new();
+    readonly List<Popup> _popups = new();
+    Popup? _focusedFor;
+    long _popupsOpened;
     Selectable? _pressed;
     Selectable? _hovered;
     Vector2 _lastPointer;
@@ -52,6 +57,76 @@ public sealed class UiSystem
     {
         _canvases.Remove(c);
         if (Focused is not null && !Focused.IsActiveAndEnabled) Focused = null;
+    }
+
+    /// <summary>The popup that takes input now: the last opened on the highest canvas; null when none is open.</summary>
+    public Popup? TopPopup
+    {
+        get
+        {
+            Popup? top = null;
+            for (int i = 0; i < _popups.Count; i++)
+            {
+                var p = _popups[i];
+                if (p.Canvas is not { IsActiveAndEnabled: true } c) continue;
+                if (top is null || c.SortOrder > top.Canvas!.SortOrder || (c.SortOrder == top.Canvas.SortOrder && p.OpenedAt > top.OpenedAt))
+                    top = p;
+            }
+            return top;
+        }
+    }
+
+    internal void Open(Popup p)
+    {
+        p.Canvas = p.SceneObject.GetScriptInParent<Canvas>();
+        p.OpenedAt = ++_popupsOpened;
+        if (!_popups.Contains(p)) _popups.Add(p);
+    }
+
+    internal void Close(Popup p)
+    {
+        _popups.Remove(p);
+        if (_focusedFor == p) _focusedFor = null;
+        if (Focused is null || IsInside(Focused.SceneObject, p.SceneObject) || !Focused.IsActiveAndEnabled)
+        {
+            var back = p.FocusBefore;
+            p.FocusBefore = null;
+            Focused = back is not null && back.SceneObject.IsAlive && back.IsInteractable() ? back : null;
+        }
+    }
+
+    static bool IsInside(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    // A popup that has just come to the top takes the focus (its default control, else its first).
+    void FocusTopPopup()
+    {
+        var top = TopPopup;
+        if (top == _focusedFor) return;
+        _focusedFor = top;
+        if (top is null || (Focused is not null && IsInside(Focused.SceneObject, top.SceneObject))) return;
+        top.FocusBefore = Focused;
+        Selectable? first = top.DefaultFocus is { } d && Reachable(d) ? d : null;
+        for (int i = 0; first is null && i < _selectables.Count; i++)
+            if (IsInside(_selectables[i].SceneObject, top.SceneObject) && Reachable(_selectables[i])) first = _selectables[i];
+        bool shown = _keyboardFocusVisible;
+        Focused = first;
+        // Mouse players see no outline jump onto the popup; keyboard and gamepad players do.
+        _keyboardFocusVisible = first is not null && shown;
+    }
+
+    // While a popup is up the Back key is its answer, and nothing under it sees the key.
+    void AnswerBack(Input.Input input)
+    {
+        var top = TopPopup;
+        if (top is null || !input.GetBack()) return;
+        bool down = input.GetBackDown();
+        input.TakeBack();
+        if (down) top.OnBack?.Invoke();
     }
 
     /// <summary>Gives a control the keyboard focus (shown with an outline); null clears it.</summary>
@@ -90,6 +165,7 @@ public sealed class UiSystem
         var input = _host.Input;
         CollectSelectables();
         if (Focused is not null && (!Focused.SceneObject.IsAlive || !Focused.IsInteractable())) Focused = null;
+        FocusTopPopup();
 
         var pointer = input.MousePosition;
         var hit = HitTest(pointer);
@@ -139,6 +215,7 @@ public sealed class UiSystem
         _lastPointer = pointer;
 
         Navigate(input);
+        AnswerBack(input);
         ApplyTints();
     }
 
@@ -163,7 +240,8 @@ public sealed class UiSystem
         }
 
         bool submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.FaceDown);
-        if (submit && Focused is not null && _keyboardFocusVisible) Focused.Submit();
+        if (submit && Focused is not null && (_keyboardFocusVisible || Focused.SceneObject.GetScriptInParent<Popup>() is not null))
+            Focused.Submit();
     }
 
     // The left stick acts as a d-pad: one step each time it is pushed past half-way.
@@ -250,21 +328,38 @@ public sealed class UiSystem
     {
         for (int ci = _sorted.Count - 1; ci >= 0; ci--)
         {
-            _hitCandidates.Clear();
-            CollectHittable(_sorted[ci].SceneObject, _hitCandidates);
-            for (int i = _hitCandidates.Count - 1; i >= 0; i--)
+            var popup = LastPopupOn(_sorted[ci]);
+            if (popup is not null) return HitBranch(popup.SceneObject, screenPoint) ?? popup.SceneObject;
+            var hit = HitBranch(_sorted[ci].SceneObject, screenPoint);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    SceneObject? HitBranch(SceneObject root, Vector2 screenPoint)
+    {
+        _hitCandidates.Clear();
+        CollectHittable(root, _hitCandidates);
+        for (int i = _hitCandidates.Count - 1; i >= 0; i--)
+        {
+            var o = _hitCandidates[i];
+            var scripts = o.Scripts;
+            for (int k = 0; k < scripts.Count; k++)
             {
-                var o = _hitCandidates[i];
-                var scripts = o.Scripts;
-                for (int k = 0; k < scripts.Count; k++)
-                {
-                    if (scripts[k] is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true, Hidden: false } g && g.GroupAlpha > 0f
-                        && g.RectTransform.ScreenRect.Contains(screenPoint))
-                        return o;
-                }
+                if (scripts[k] is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true, Hidden: false } g && g.GroupAlpha > 0f
+                    && g.RectTransform.ScreenRect.Contains(screenPoint))
+                    return o;
             }
         }
         return null;
+    }
+
+    Popup? LastPopupOn(Canvas canvas)
+    {
+        Popup? last = null;
+        for (int i = 0; i < _popups.Count; i++)
+            if (_popups[i].Canvas == canvas && (last is null || _popups[i].OpenedAt > last.OpenedAt)) last = _popups[i];
+        return last;
     }
 
     // Depth first in draw order; a branch under a group that lets the pointer through is left out.
@@ -284,14 +379,29 @@ public sealed class UiSystem
         // Again, so tweens and animations of this frame show at once.
         Layout();
         for (int i = 0; i < _sorted.Count; i++)
-            DrawSubtree(g, _sorted[i].SceneObject, 1f);
+        {
+            var canvas = _sorted[i];
+            DrawSubtree(g, canvas.SceneObject, 1f, canvas.SceneObject);
+            // Open popups go last, in the order they opened, over everything else on their canvas.
+            for (int k = 0; k < _popups.Count; k++)
+                if (_popups[k].Canvas == canvas) DrawSubtree(g, _popups[k].SceneObject, AlphaAbove(_popups[k].SceneObject), _popups[k].SceneObject);
+        }
         if (Focused is not null && _keyboardFocusVisible && Focused.IsActiveAndEnabled && Focused.RectTransform is { } r)
             g.DrawRectOutline(r.ScreenRect.Inset(-4), 3f, 10f, FocusColor);
     }
 
-    static void DrawSubtree(IGraphics2D g, SceneObject o, float alpha)
+    static float AlphaAbove(SceneObject o)
+    {
+        float alpha = 1f;
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetScript<UiGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
+    static void DrawSubtree(IGraphics2D g, SceneObject o, float alpha, SceneObject root)
     {
         if (!o.ActiveSelf) return;
+        if (o != root && o.GetScript<Popup>() is { IsActiveAndEnabled: true }) return;
         var group = o.GetScript<UiGroup>();
         if (group is not null && group.IsActiveAndEnabled) alpha *= group.Alpha;
         var scripts = o.Scripts;
@@ -305,6 +415,6 @@ public sealed class UiSystem
             }
         }
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawSubtree(g, children[i].SceneObject, alpha);
+        for (int i = 0; i < children.Count; i++) DrawSubtree(g, children[i].SceneObject, alpha, root);
     }
 }

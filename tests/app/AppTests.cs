@@ -16,6 +16,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs")]
     [InlineData(new[] { "--scene", "--offline" }, "--scene needs")]
+    [InlineData(new[] { "--fault-at-frame", "0" }, "--fault-at-frame needs")]
+    [InlineData(new[] { "--write-icon" }, "--write-icon needs")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (options, error) = AppOptions.Parse(args);
@@ -27,10 +29,10 @@ public class AppOptionsTests
     public void Every_option_is_read()
     {
         var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--offline", "--no-ads", "--seed", "-4",
-            "--scene", "07_GamePlay", "--frames", "120", "--screenshot", "/tmp/x.png" });
+            "--scene", "07_GamePlay", "--frames", "120", "--screenshot", "/tmp/x.png", "--verbose" });
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/d", Fullscreen = true, Offline = true, NoAds = true, Seed = -4,
-            Scene = "07_GamePlay", Frames = 120, Screenshot = "/tmp/x.png" }, o);
+            Scene = "07_GamePlay", Frames = 120, Screenshot = "/tmp/x.png", Verbose = true }, o);
     }
 }
 
@@ -39,7 +41,7 @@ public class WindowTests(ITestOutputHelper output)
 {
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "Nightlight.dll");
 
-    static (int code, string stdout, string stderr) Run(Dictionary<string, string?>? env, params string[] args)
+    internal static (int code, string stdout, string stderr) Run(Dictionary<string, string?>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(AppDll);

@@ -15,16 +15,14 @@ public class FirstRunChainTests
 
         // The consent panel sits over the privacy panel, which sits over the menu.
         Assert.True(game.Shown("ConsentPanel") && game.Shown("PrivacyPanel"));
-        game.Click("PlayBtn");
-        Assert.Equal(SceneNames.MainMenu, game.SceneName);
+        Assert.False(game.TryClick("PlayBtn"), "the panels cover the menu");
         game.Click("I_Agree");
         game.Click("PolicyAccept");
         game.Click("PlayBtn");
         Assert.Equal(SceneNames.ModeSelection, game.SceneName);
 
         game.Step();
-        game.Click("PlayBtn");
-        Assert.Equal(SceneNames.ModeSelection, game.SceneName);
+        Assert.False(game.TryClick("PlayBtn"), "Play waits for a choice");
         game.Click("Mode1");
         game.Click("PlayBtn");
         Assert.Equal(SceneNames.GenderSelection, game.SceneName);
@@ -39,7 +37,9 @@ public class FirstRunChainTests
         Assert.False(game.Clickable("Level2"));
         game.Click("Level1");
         game.Click("NextBtn");
-        game.StepUntil(() => game.SceneName == SceneNames.GamePlay, 5f);
+        game.StepSeconds(1.1f);
+        game.CloseAd();
+        game.StepUntil(() => game.SceneName == SceneNames.GamePlay, 4f);
         game.Step();
 
         // On an empty store the first night is the demo, with the gameplay music on.

@@ -67,7 +67,7 @@ public class LevelScreenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Play_shows_the_loading_panel_asks_for_the_ad_after_a_second_and_loads_the_level_three_seconds_later(bool online)
+    public void Play_shows_the_loading_panel_asks_for_the_ad_after_a_second_and_loads_the_level_three_seconds_after_it(bool online)
     {
         using var game = Screen(p => p.SetInt(SaveKeys.SceneNumber, 2), online);
         var screen = game.Script<levelManager>();
@@ -83,7 +83,9 @@ public class LevelScreenTests
         game.StepSeconds(0.2f);
         Assert.Equal(1, ads.InterstitialRequests);
         Assert.True(ads.IsSecondBannerShown && !ads.IsBannerShown);
-        game.StepSeconds(2.8f);
+        // The ad holds the game's clock; the three seconds run once the player closes it.
+        game.CloseAd();
+        game.StepSeconds(2.85f);
         Assert.Equal(SceneNames.LevelSelection, game.SceneName);
         game.StepSeconds(0.2f);
         Assert.Equal(SceneNames.GamePlay, game.SceneName);

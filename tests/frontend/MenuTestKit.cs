@@ -8,8 +8,6 @@ namespace Nightlight.Tests.Frontend;
 /// <summary>Small reads and moves the menu tests share.</summary>
 internal static class MenuTestKit
 {
-    public static bool Shown(this TestGame game, string name) => game.Find(name) is not null;
-
     public static bool Clickable(this TestGame game, string name) =>
         game.FindOrFail(name, includeInactive: true).GetScript<Button>()!.IsInteractable();
 
@@ -22,4 +20,11 @@ internal static class MenuTestKit
     public static string Text(this TestGame game, string name) => game.FindOrFail(name).GetScript<Text>()!.Value;
 
     public static void PressBack(this TestGame game) => game.Press(Key.Escape);
+
+    /// <summary>Waits for the full-screen ad's close button, as a player does, and closes the ad.</summary>
+    public static void CloseAd(this TestGame game)
+    {
+        game.StepUntil(() => game.Shown("AdCloseButton"), 6f);
+        game.Click("AdCloseButton");
+    }
 }

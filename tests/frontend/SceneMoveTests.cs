@@ -34,12 +34,14 @@ public class SceneMoveTests
         Assert.Equal("06_LevelSelection", game.SceneName);
         game.Step();
         // Level 3 is still locked on a new store: level 1 it is.
-        game.Click("Level3");
+        Assert.False(game.TryClick("Level3"));
         Assert.Equal(0, game.Prefs.GetInt("Level_Number"));
         game.Click("Level1");
         Assert.Equal(1, game.Prefs.GetInt("Level_Number"));
         game.Click("NextBtn");
-        game.StepSeconds(4.1f);
+        game.StepSeconds(1.1f);
+        game.CloseAd();
+        game.StepSeconds(3.1f);
         Assert.Equal("07_GamePlay", game.SceneName);
         Assert.Equal(7, game.Scenes.ActiveSceneIndex);
         game.Step();
@@ -160,7 +162,7 @@ public class SceneMoveTests
     {
         using var game = TestGame.Start("02_MainMenu");
         game.FindOrFail("PlayBtn").GetScript<Button>()!.Interactable = false;
-        game.Click("PlayBtn");
+        Assert.False(game.TryClick("PlayBtn"));
         Assert.Equal("02_MainMenu", game.SceneName);
     }
 }

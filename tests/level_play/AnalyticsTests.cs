@@ -3,11 +3,8 @@ using Nightlight.Game.LevelPlay;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>The event vocabulary of the analytics wrapper.</summary>
-[Collection(LevelPlayCollection.Name)]
 public sealed class AnalyticsTests
 {
-    public AnalyticsTests(LevelPlayStatics statics) => statics.Reset();
-
     // Each event the service recorded, in the words of the wrapper's table.
     static string Describe(Nightlight.Platform.Services.AnalyticsEvent e)
     {

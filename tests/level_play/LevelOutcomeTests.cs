@@ -7,24 +7,21 @@ using Nightlight.Game.Scenes;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>Level complete and failed, the progress they write, the dialog buttons and the loading screen.</summary>
-[Collection(LevelPlayCollection.Name)]
 public sealed class LevelOutcomeTests
 {
-    public LevelOutcomeTests(LevelPlayStatics statics) => statics.Reset();
-
     /// <summary>Waits out the 7-second loading routine and the scene change after it.</summary>
-    static void LoadThrough(LevelPlayGame game)
+    static void LoadThrough(TestGame game)
     {
-        game.Seconds(7.05f);
-        game.Frame();
+        game.StepSeconds(7.05f);
+        game.Step();
     }
 
     [Fact]
     public void Completing_level_index_2_in_story_mode_unlocks_the_next_level_and_mutes_and_slows_the_scene_a_second_later()
     {
-        using var game = new LevelPlayGame(GameMode.StoryMode).Saved(3, mode: 1);
+        using var game = TestGame.Gameplay(GameMode.StoryMode).Saved(3, mode: 1);
         game.Play();
-        game.Seconds(3f);
+        game.StepSeconds(3f);
         int adsBefore = game.Ads.Calls.Count;
 
         game.Gm.OnLevelComplete();
@@ -37,9 +34,9 @@ public sealed class LevelOutcomeTests
         Assert.Equal(0, game.Int(SaveKeys.Level_Completed));
         Assert.Equal(1f, game.ListenerVolume);
 
-        game.Seconds(0.95f);
+        game.StepSeconds(0.95f);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.Equal(0f, game.ListenerVolume);
         Assert.Equal(0.25f, game.Host.Clock.TimeScale);
         Assert.Equal(new[] { "HideBanner", "ShowInterstitial", "ShowSecondBanner" }, game.Ads.Calls.Skip(adsBefore));
@@ -65,15 +62,15 @@ public sealed class LevelOutcomeTests
     [InlineData(GameMode.FreMode, 3, false)]
     public void The_complete_dialog_waits_a_second_and_a_half_only_for_the_first_free_level_and_the_fifth_story_level(GameMode mode, int level, bool delayed)
     {
-        using var game = new LevelPlayGame(mode).Saved(level, mode: 2);
+        using var game = TestGame.Gameplay(mode).Saved(level, mode: 2);
         game.Play();
-        game.Frame();
+        game.Step();
         game.Gm.OnLevelComplete();
         Assert.Equal(!delayed, game.Shown("LevelCompleteDialog"));
         Assert.Equal(delayed ? level : level + 1, game.Int(SaveKeys.Level_Number));
-        game.Seconds(1.45f);
+        game.StepSeconds(1.45f);
         Assert.Equal(!delayed, game.Shown("LevelCompleteDialog"));
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.True(game.Shown("LevelCompleteDialog"));
         Assert.Equal(level + 1, game.Int(SaveKeys.Level_Number));
         Assert.Equal(1, game.Int($"levels_2_{level}"));
@@ -84,7 +81,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void The_last_level_saves_nothing_and_both_Retry_and_Next_replay_it()
     {
-        using var game = new LevelPlayGame().Saved(10);
+        using var game = TestGame.Gameplay().Saved(10);
         game.Play();
         game.Gm.OnLevelComplete();
         Assert.True(game.Shown("LastLevelCompleteDialog"));
@@ -108,23 +105,25 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Next_pressed_within_the_second_after_completion_still_loads_in_seven_seconds()
     {
-        using var game = new LevelPlayGame().Saved(2);
+        using var game = TestGame.Gameplay().Saved(2);
         game.Play();
         game.Gm.OnLevelComplete();
-        game.Seconds(0.5f);
+        game.StepSeconds(0.5f);
         game.Click("NextBtn");
-        game.Seconds(1f);
+        game.StepSeconds(1f);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal(1f, game.ListenerVolume);
-        game.Seconds(6.1f);
-        Assert.Equal(2, game.Gm.LevelNumber);
+        // Only the slow time is skipped: the completion still mutes and still asks for its ad.
+        Assert.Equal(0f, game.ListenerVolume);
         Assert.Equal(1, game.Ads.Count("ShowInterstitial"));
+        game.StepSeconds(6.1f);
+        Assert.Equal(2, game.Gm.LevelNumber);
+        Assert.Equal(2, game.Ads.Count("ShowInterstitial"));
     }
 
     [Fact]
     public void Retry_after_completion_goes_back_to_the_completed_level_and_keeps_it_unlocked()
     {
-        using var game = new LevelPlayGame().Saved(3, mode: 1);
+        using var game = TestGame.Gameplay().Saved(3, mode: 1);
         game.Play();
         game.Gm.OnLevelComplete();
         Assert.Equal(4, game.Int(SaveKeys.Level_Number));
@@ -144,13 +143,13 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Retry_after_failure_writes_nothing_and_replays_the_level()
     {
-        using var game = new LevelPlayGame().Saved(6, mode: 1);
+        using var game = TestGame.Gameplay().Saved(6, mode: 1);
         game.Play();
         game.Gm.OnLevelFail();
         game.Gm.OnLevelFail();
         game.Gm.OnLevelComplete();
         Assert.Equal(GameStatus.GameOver, game.Gm.gameStatus);
-        game.Seconds(1.3f);
+        game.StepSeconds(1.3f);
         var keys = game.Prefs.Keys.ToDictionary(k => k, k => game.Prefs.GetInt(k));
 
         game.Click("RetryBtn");
@@ -164,11 +163,11 @@ public sealed class LevelOutcomeTests
     [InlineData(10, 10, 9)]
     public void Failing_and_earning_the_skip_reward_then_Next_plays_the_next_level(int level, int storedAfter, int playedIndex)
     {
-        using var game = new LevelPlayGame().Saved(level, mode: 1);
+        using var game = TestGame.Gameplay().Saved(level, mode: 1);
         game.Online = true;
         game.Play();
         game.Gm.OnLevelFail();
-        game.Seconds(1.3f);
+        game.StepSeconds(1.3f);
         Assert.False(game.Shown("NextBtn"));
 
         game.Click("SkipLevelBtn");
@@ -185,10 +184,10 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_skip_without_a_video_shows_the_no_internet_panel_and_keeps_the_level()
     {
-        using var game = new LevelPlayGame().Saved(4);
+        using var game = TestGame.Gameplay().Saved(4);
         game.Play();
         game.Gm.OnLevelFail();
-        game.Seconds(1.3f);
+        game.StepSeconds(1.3f);
         game.Click("SkipLevelBtn");
         Assert.True(game.Shown("CheckInternet"));
         Assert.Equal(0f, game.Host.Clock.TimeScale);
@@ -202,7 +201,7 @@ public sealed class LevelOutcomeTests
     [InlineData(true)]
     public void The_loading_screen_stays_up_seven_seconds_with_the_full_screen_ad_after_two(bool online)
     {
-        using var game = new LevelPlayGame().Saved(2);
+        using var game = TestGame.Gameplay().Saved(2);
         game.Online = online;
         game.Play();
         game.Click("PauseBtn");
@@ -225,13 +224,13 @@ public sealed class LevelOutcomeTests
             Assert.Equal(ownSize, title.RectTransform.SizeDelta);
         }
 
-        game.Seconds(1.95f);
+        game.StepSeconds(1.95f);
         Assert.Equal(before, game.Ads.Count("ShowInterstitial"));
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.Equal(before + 1, game.Ads.Count("ShowInterstitial"));
-        game.Seconds(4.9f);
+        game.StepSeconds(4.9f);
         Assert.Equal(SceneNames.GamePlay, game.Host.Scenes.ActiveSceneName);
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.Equal(SceneNames.MainMenu, game.Host.Scenes.ActiveSceneName);
         Assert.Equal(new[] { "ShowBanner", "HideSecondBanner" }, game.Ads.Calls.TakeLast(2));
     }
@@ -239,26 +238,26 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void The_revive_popup_shows_after_a_second_and_changes_no_status()
     {
-        using var game = new LevelPlayGame().Saved(2);
+        using var game = TestGame.Gameplay().Saved(2);
         game.Play();
         int buzzes = game.Host.Device.VibrationCount;
         game.Gm.OnRevivePopup();
         Assert.Equal(buzzes + 1, game.Host.Device.VibrationCount);
-        game.Seconds(0.95f);
+        game.StepSeconds(0.95f);
         Assert.False(game.Shown("ReviveDialog"));
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.True(game.Shown("ReviveDialog"));
         Assert.False(game.Shown("HUD"));
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
         game.Gm.OnRevivePopup();
-        game.Seconds(1.1f);
+        game.StepSeconds(1.1f);
         Assert.True(game.Shown("ReviveDialog"));
     }
 
     [Fact]
     public void Pause_is_refused_once_the_level_has_ended()
     {
-        using var game = new LevelPlayGame().Saved(2);
+        using var game = TestGame.Gameplay().Saved(2);
         game.Play();
         game.Gm.OnLevelFail();
         game.Gm.Pause();
@@ -270,11 +269,15 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Settings_opens_the_sound_managers_panel_and_the_privacy_link_goes_to_the_browser()
     {
-        using var game = new LevelPlayGame().Saved(2);
+        using var game = TestGame.Gameplay().Saved(2);
         game.Play();
         game.Click("PauseBtn");
         game.Click("SettingsBtn");
         Assert.True(SoundsProbe.Manager.Settings!.ActiveSelf, "the sound manager's settings panel is open");
+        // The panel covers the pause dialog until its OK closes it.
+        Assert.False(game.TryClick("PrivacyBtn"));
+        game.Click("Settongs_ok");
+        Assert.False(SoundsProbe.Manager.Settings!.ActiveSelf);
         game.Click("PrivacyBtn");
         Assert.Equal(new[] { GamePlayScene.PrivacyUrl }, game.OpenedUrls);
     }
@@ -282,13 +285,13 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Without_a_sound_manager_or_ads_every_step_still_runs()
     {
-        using var game = new LevelPlayGame(withAds: false, withSounds: false).Saved(3);
+        using var game = TestGame.Gameplay(withAds: false, withSounds: false).Saved(3);
         game.Play();
         game.Click("PauseBtn");
         game.Click("SettingsBtn");
         game.Click("ResumeBtn");
         game.Gm.OnLevelComplete();
-        game.Seconds(1.1f);
+        game.StepSeconds(1.1f);
         game.Click("NextBtn");
         LoadThrough(game);
         Assert.Equal(3, game.Gm.LevelNumber);

@@ -6,17 +6,14 @@ using Nightlight.Game.Scenes;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>Level set-up, the story panel, the clock and pause.</summary>
-[Collection(LevelPlayCollection.Name)]
 public sealed class LevelSetupTests
 {
-    public LevelSetupTests(LevelPlayStatics statics) => statics.Reset();
-
     [Fact]
     public void First_start_on_an_empty_store_plays_level_one_whatever_the_level_screen_wrote()
     {
-        using var game = new LevelPlayGame();
+        using var game = TestGame.Gameplay();
         game.Prefs.SetInt(SaveKeys.Level_Number, 7);
-        game.Start();
+        game.Open();
 
         Assert.Equal(0, game.Gm.LevelNumber);
         Assert.Equal(1, game.Int(SaveKeys.Level_Number));
@@ -31,15 +28,15 @@ public sealed class LevelSetupTests
         // The second start is not a first play: the saved level is played.
         game.Prefs.SetInt(SaveKeys.Level_Number, 7);
         game.Host.Scenes.LoadNow(SceneNames.GamePlay);
-        game.Frame();
+        game.Step();
         Assert.Equal(6, game.Gm.LevelNumber);
     }
 
     [Fact]
     public void Scene_start_hides_the_dialogs_opens_the_story_and_asks_for_music_and_the_banner()
     {
-        using var game = new LevelPlayGame().Saved(2);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(2);
+        game.Open();
 
         foreach (var name in new[] { "PauseDialog", "LevelCompleteDialog", "LastLevelCompleteDialog", "LevelFailedDialog", "ReviveDialog", "TimeUi", "HUD", "Loading" })
             Assert.False(game.Shown(name), name + " should be hidden");
@@ -58,15 +55,15 @@ public sealed class LevelSetupTests
     [Fact]
     public void Story_is_typed_a_letter_per_pause_after_a_fifth_of_a_second_and_OK_starts_play_at_once()
     {
-        using var game = new LevelPlayGame().Saved(1);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(1);
+        game.Open();
         string story = GamePlayScene.StoriesOf(GameMode.StoryMode)[0];
 
-        game.Seconds(0.15f);
+        game.StepSeconds(0.15f);
         Assert.Equal("", game.StoryText);
-        game.Seconds(0.1f);
+        game.StepSeconds(0.1f);
         Assert.Equal(story[..1], game.StoryText);
-        game.Seconds(1f);
+        game.StepSeconds(1f);
         Assert.Equal(story[..11], game.StoryText);
 
         int clicks = game.Sounds.ButtonClicks;
@@ -78,27 +75,29 @@ public sealed class LevelSetupTests
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
         Assert.Equal(clicks + 1, game.Sounds.ButtonClicks);
 
-        // Typing goes on into the hidden panel.
-        game.Seconds(1f);
-        Assert.Equal(story[..21], game.StoryText);
+        // Typing goes on into the hidden panel, a letter a tenth of a second.
+        int typed = game.StoryText.Length;
+        game.StepSeconds(1f);
+        Assert.Equal(story[..(typed + 10)], game.StoryText);
     }
 
     [Fact]
     public void A_75_second_level_counts_down_raises_the_alarm_once_at_10_and_fails_with_the_time_over_title_at_0()
     {
-        using var game = new LevelPlayGame().Saved(3);
+        using var game = TestGame.Gameplay().Saved(3);
         game.Play();
         Assert.Equal(75f, GamePlayScene.LevelTimesOf(GameMode.StoryMode)[2]);
 
-        game.Frame();
+        // The frame the OK button is released in already counts, and one more.
+        game.Step();
         Assert.True(game.Shown("TimeUi"));
-        Assert.Equal("01:14:02", game.ClockText);
+        Assert.Equal("01:14:03", game.ClockText);
 
         bool alarmSeen = false;
         while (game.Gm.gameStatus == GameStatus.GamePlaying)
         {
             float before = game.Gm.gameTime;
-            game.Frame();
+            game.Step();
             Assert.DoesNotContain("-", game.ClockText);
             if (!alarmSeen && game.Shown("TimeAlarm"))
             {
@@ -123,24 +122,24 @@ public sealed class LevelSetupTests
         Assert.Equal(1, game.Sounds.FailJingles);
         Assert.Equal(1, game.Host.Device.VibrationCount);
 
-        game.Seconds(1.02f);
+        game.StepSeconds(1.02f);
         Assert.True(game.Shown("LevelFailedDialog"));
         Assert.False(game.Shown("HUD"));
         Assert.Equal(0f, game.ListenerVolume);
         Assert.Equal(0, game.Ads.Count("ShowInterstitial"));
-        game.Seconds(0.27f);
+        game.StepSeconds(0.27f);
         Assert.Equal(1, game.Ads.Count("ShowInterstitial"));
     }
 
     [Fact]
     public void Failing_another_way_keeps_the_fail_dialogs_own_title()
     {
-        using var game = new LevelPlayGame().Saved(3);
+        using var game = TestGame.Gameplay().Saved(3);
         game.Play();
         var own = game.Gm.GameOverTitile!.Sprite;
-        game.Seconds(2f);
+        game.StepSeconds(2f);
         game.Gm.OnLevelFail();
-        game.Seconds(1.1f);
+        game.StepSeconds(1.1f);
         Assert.True(game.Shown("LevelFailedDialog"));
         Assert.Same(own, game.Gm.GameOverTitile!.Sprite);
     }
@@ -148,9 +147,9 @@ public sealed class LevelSetupTests
     [Fact]
     public void An_untimed_level_never_shows_the_clock_and_is_never_lost_on_time()
     {
-        using var game = new LevelPlayGame().Saved(1);
+        using var game = TestGame.Gameplay().Saved(1);
         game.Play();
-        game.Seconds(200f);
+        game.StepSeconds(200f);
         Assert.False(game.FindAny("TimeUi").ActiveSelf);
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
     }
@@ -158,17 +157,24 @@ public sealed class LevelSetupTests
     [Fact]
     public void Pause_holds_the_clock_and_the_typing_and_resume_lets_them_go_on()
     {
-        using var game = new LevelPlayGame().Saved(3);
-        game.Start();
-        game.Seconds(0.5f);
+        using var game = TestGame.Gameplay().Saved(3);
+        game.Open();
+        game.StepSeconds(0.5f);
         game.Gm.Pause();
         Assert.Equal(0f, game.Host.Clock.TimeScale);
         string typed = game.StoryText;
-        game.Seconds(2f);
+        game.StepSeconds(2f);
         Assert.Equal(typed, game.StoryText);
         game.Click("ResumeBtn");
+        // Resumed over the story, the level is not under way yet: its clock must not run out.
+        game.StepSeconds(1f);
+        Assert.Equal(GameStatus.Start, game.Gm.gameStatus);
+        Assert.True(game.Shown("Story"));
+        Assert.False(game.Shown("HUD"));
         game.Click("OkBtn");
-        game.Seconds(3f);
+        Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
+        Assert.Equal(75f, game.Gm.gameTime, 0.05f);
+        game.StepSeconds(3f);
         Assert.True(game.StoryText.Length > typed.Length);
 
         game.Click("PauseBtn");
@@ -179,7 +185,7 @@ public sealed class LevelSetupTests
         Assert.Equal(new[] { "HideBanner", "ShowSecondBanner" }, game.Ads.Calls.TakeLast(2));
         float left = game.Gm.gameTime;
         string shown = game.ClockText;
-        game.Seconds(5f);
+        game.StepSeconds(5f);
         Assert.Equal(left, game.Gm.gameTime);
         Assert.Equal(shown, game.ClockText);
 
@@ -188,7 +194,7 @@ public sealed class LevelSetupTests
         Assert.False(game.Shown("PauseDialog"));
         Assert.True(game.Shown("HUD"));
         Assert.Equal(new[] { "ShowBanner", "HideSecondBanner" }, game.Ads.Calls.TakeLast(2));
-        game.Seconds(1f);
+        game.StepSeconds(1f);
         Assert.Equal(left - 1f, game.Gm.gameTime, 0.02f);
     }
 
@@ -199,11 +205,11 @@ public sealed class LevelSetupTests
     [InlineData(9999, 10)]
     public void A_damaged_level_number_plays_the_nearest_level_and_is_stored_back(int stored, int played)
     {
-        using var game = new LevelPlayGame().Saved(stored);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(stored);
+        game.Open();
         Assert.Equal(played - 1, game.Gm.LevelNumber);
         Assert.Equal(played, game.Int(SaveKeys.Level_Number));
-        game.Seconds(0.3f);
+        game.StepSeconds(0.3f);
         Assert.NotEmpty(game.StoryText);
         Assert.StartsWith(game.StoryText, GamePlayScene.StoriesOf(GameMode.StoryMode)[played - 1]);
         game.Click("OkBtn");
@@ -235,11 +241,11 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_new_controller_replaces_only_one_whose_scene_is_gone()
     {
-        using var game = new LevelPlayGame().Saved(2);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(2);
+        game.Open();
         var first = game.Gm;
         game.Host.Scenes.LoadNow(SceneNames.GamePlay);
-        game.Frame(); // the actual game's root is switched on as the scene starts
+        game.Step(); // the actual game's root is switched on as the scene starts
         Assert.NotSame(first, gameManager.instance);
         Assert.True(gameManager.instance!.SceneObject.IsAlive);
     }

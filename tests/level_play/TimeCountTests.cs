@@ -4,15 +4,12 @@ using Nightlight.Platform.Ui;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>The interval-ad timer with its five-second notice.</summary>
-[Collection(LevelPlayCollection.Name)]
 public sealed class TimeCountTests
 {
-    public TimeCountTests(LevelPlayStatics statics) => statics.Reset();
-
     sealed record Tick(float Remaining, string Label, bool Notice, int Ads);
 
     /// <summary>Runs frames until the interval has started over, recording each frame.</summary>
-    static List<Tick> RunInterval(LevelPlayGame game)
+    static List<Tick> RunInterval(TestGame game)
     {
         var timer = TimeCount.instance!;
         var label = game.FindAny("AdTimerText").GetScript<Text>()!;
@@ -20,7 +17,7 @@ public sealed class TimeCountTests
         float last = timer.timeRemaining;
         for (int i = 0; i < 60 * 60; i++)
         {
-            game.Frame();
+            game.Step();
             ticks.Add(new Tick(timer.timeRemaining, label.Value, game.Shown("AdTimerTextBG"), game.Ads.Count("ShowInterstitial")));
             if (timer.timeRemaining > last) break;
             last = timer.timeRemaining;
@@ -31,9 +28,9 @@ public sealed class TimeCountTests
     [Fact]
     public void Online_the_notice_counts_05_to_00_and_the_ad_comes_at_half_a_second_then_the_count_starts_over()
     {
-        using var game = new LevelPlayGame().Saved(1);
+        using var game = TestGame.Gameplay().Saved(1);
         game.Online = true;
-        game.Start();
+        game.Open();
         Assert.Same(TimeCount.instance, game.FindAny("AdTimer").GetScript<TimeCount>());
 
         var ticks = RunInterval(game);
@@ -58,8 +55,8 @@ public sealed class TimeCountTests
     [Fact]
     public void Offline_the_count_starts_over_below_five_and_a_half_seconds_with_no_notice_and_no_ad()
     {
-        using var game = new LevelPlayGame().Saved(1);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(1);
+        game.Open();
         var ticks = RunInterval(game);
         Assert.All(ticks, t => Assert.False(t.Notice));
         Assert.All(ticks, t => Assert.Equal(0, t.Ads));
@@ -71,39 +68,39 @@ public sealed class TimeCountTests
     [Fact]
     public void Paused_or_without_ads_the_timer_stands_still()
     {
-        using (var paused = new LevelPlayGame().Saved(1))
+        using (var paused = TestGame.Gameplay().Saved(1))
         {
             paused.Online = true;
-            paused.Start();
-            paused.Seconds(3f);
+            paused.Open();
+            paused.StepSeconds(3f);
             paused.Gm.Pause();
             var label = paused.FindAny("AdTimerText").GetScript<Text>()!.Value;
             float left = TimeCount.instance!.timeRemaining;
-            paused.Seconds(60f);
+            paused.StepSeconds(60f);
             Assert.Equal(left, TimeCount.instance.timeRemaining);
             Assert.Equal(label, paused.FindAny("AdTimerText").GetScript<Text>()!.Value);
         }
 
         gameManager.instance = null;
-        using var noAds = new LevelPlayGame(withAds: false).Saved(1);
+        using var noAds = TestGame.Gameplay(withAds: false).Saved(1);
         noAds.Online = true;
-        noAds.Start();
-        noAds.Seconds(60f);
+        noAds.Open();
+        noAds.StepSeconds(60f);
         Assert.Equal(TimeCount.Interval, TimeCount.instance!.timeRemaining);
     }
 
     [Fact]
     public void The_scene_can_skip_one_frame_of_the_count()
     {
-        using var game = new LevelPlayGame().Saved(1);
-        game.Start();
+        using var game = TestGame.Gameplay().Saved(1);
+        game.Open();
         var timer = TimeCount.instance!;
         float left = timer.timeRemaining;
         timer.LevelCompleteBool = true;
-        game.Frame();
+        game.Step();
         Assert.Equal(left, timer.timeRemaining);
         Assert.False(timer.LevelCompleteBool);
-        game.Frame();
+        game.Step();
         Assert.True(timer.timeRemaining < left);
     }
 }

@@ -3,17 +3,14 @@ using Nightlight.Game.LevelPlay;
 namespace Nightlight.Tests.LevelPlay;
 
 /// <summary>The in-level watch-video offer: question, no internet, rewarded.</summary>
-[Collection(LevelPlayCollection.Name)]
 public sealed class WatchVideoTests
 {
-    public WatchVideoTests(LevelPlayStatics statics) => statics.Reset();
-
     [Fact]
     public void Offline_Yes_swaps_the_question_for_the_no_internet_panel_and_No_lets_play_go_on()
     {
-        using var game = new LevelPlayGame().Saved(3);
+        using var game = TestGame.Gameplay().Saved(3);
         game.Play();
-        game.Frame();
+        game.Step();
         Assert.True(game.Shown("WatchVideoBtn"));
         int sounds = game.Sounds.CueStarts;
 
@@ -38,10 +35,10 @@ public sealed class WatchVideoTests
     [Fact]
     public void A_watched_video_on_a_timed_level_adds_time_and_the_offer_comes_back_the_next_frame()
     {
-        using var game = new LevelPlayGame().Saved(3);
+        using var game = TestGame.Gameplay().Saved(3);
         game.Online = true;
         game.Play();
-        game.Seconds(5f);
+        game.StepSeconds(5f);
         game.Click("WatchVideoBtn");
         float left = game.Gm.gameTime;
         game.Click("WatchVideoYesBtn");
@@ -54,24 +51,25 @@ public sealed class WatchVideoTests
         Assert.False(game.Shown("WatchVideoBtn"));
         Assert.Equal(1f, game.Host.Clock.TimeScale);
         Assert.Equal(left + 30f, game.Gm.gameTime);
-        game.Frame();
+        game.Step();
         Assert.True(game.Shown("WatchVideoBtn"));
         game.Click("RewardOkBtn");
         Assert.False(game.Shown("youAreRewarded"));
 
         game.Click("WatchVideoBtn");
+        left = game.Gm.gameTime;
         game.Click("WatchVideoYesBtn");
         game.Ads.FinishVideo(watched: true);
-        Assert.Equal(left + 60f, game.Gm.gameTime, 0.05f);
+        Assert.Equal(left + 30f, game.Gm.gameTime);
     }
 
     [Fact]
     public void A_failed_video_shows_the_no_internet_panel_with_time_held_until_OK()
     {
-        using var game = new LevelPlayGame().Saved(1);
+        using var game = TestGame.Gameplay().Saved(1);
         game.Online = true;
         game.Play();
-        game.Frame();
+        game.Step();
         game.Click("WatchVideoBtn");
         game.Click("WatchVideoYesBtn");
         game.Ads.FinishVideo(watched: false);
@@ -84,10 +82,10 @@ public sealed class WatchVideoTests
     [Fact]
     public void On_an_untimed_level_the_reward_repeats_what_the_level_asks()
     {
-        using var game = new LevelPlayGame().Saved(1);
+        using var game = TestGame.Gameplay().Saved(1);
         game.Online = true;
         game.Play();
-        game.Frame();
+        game.Step();
         game.Click("WatchVideoBtn");
         game.Click("WatchVideoYesBtn");
         game.Ads.FinishVideo(watched: true);

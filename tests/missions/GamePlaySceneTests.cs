@@ -8,7 +8,6 @@ using Nightlight.Game.Tutorial;
 namespace Nightlight.Tests.Missions;
 
 /// <summary>The gameplay scene as built: the two roots, the demo, the modes and their levels.</summary>
-[Collection(MissionStatics.Name)]
 public class GamePlaySceneTests
 {
     static TestGame Start(int? demo, int sceneNumber = 1) =>

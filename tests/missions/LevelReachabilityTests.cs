@@ -12,7 +12,6 @@ namespace Nightlight.Tests.Missions;
 /// bays) can be walked to from the start, and no goal, and no place a task leaves the player, stands
 /// inside a zone that fails the level.
 /// </summary>
-[Collection(MissionStatics.Name)]
 public class LevelReachabilityTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Nightlight.Platform.Ui;
 
 namespace Nightlight.Tests.Missions;
 
-[Collection(MissionStatics.Name)]
 public class LocationMarkerTests
 {
     /// <summary>An icon 100 px square, like the game's but a round size.</summary>

@@ -1,5 +1,6 @@
 using Nightlight.Game.Audio;
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
@@ -15,7 +16,6 @@ public sealed class RecordingChaser : SceneScript, IChaser
     public SceneObject? TargetObject { get; set; }
 }
 
-[Collection(MissionStatics.Name)]
 public class PickupAndZoneTests
 {
     [Fact]

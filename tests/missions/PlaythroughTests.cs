@@ -7,7 +7,6 @@ using static Nightlight.Game.Art.HousePlan.Places;
 namespace Nightlight.Tests.Missions;
 
 /// <summary>A scripted player walks levels of the gameplay scene from the story's OK button to level complete.</summary>
-[Collection(MissionStatics.Name)]
 public class PlaythroughTests
 {
     static (TestGame game, WalkingBot bot) Play(int sceneNumber, int level)

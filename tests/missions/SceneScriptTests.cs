@@ -41,7 +41,10 @@ public class SceneScriptTests
     [InlineData(null, false, true)]
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
-    [InlineData(2, false, false)]
+    // Any other value counts as done, as the demo scripts read it: the scene is never left with neither root on.
+    [InlineData(2, true, false)]
+    [InlineData(5, true, false)]
+    [InlineData(-1, true, false)]
     public void Start_of_the_game_picks_the_root_from_the_demo_flag(int? demo, bool actual, bool demoOn)
     {
         SceneObject? a = null, d = null;

@@ -7,7 +7,6 @@ using Nightlight.Platform.Physics;
 
 namespace Nightlight.Tests.Missions;
 
-[Collection(MissionStatics.Name)]
 public class TaskChainTests
 {
     static string On(MissionFixture f) => string.Join(",", f.Tasks.Where(t => t.ActiveSelf).Select(t => t.Name));

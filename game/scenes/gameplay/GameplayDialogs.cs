@@ -14,19 +14,16 @@ public static class GameplayDialogs
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 Bottom = new(0.5f, 1f);
 
-    static readonly Color Dim = Color.FromHex("#000000B8");
     static readonly Vector2 DialogSize = new(980, 700);
 
-    /// <summary>A full-screen dim layer with a centred panel; returns the layer (the dialog) and the panel.</summary>
-    static (SceneObject dialog, SceneObject panel) Dialog(SceneObject canvas, string name, Vector2? size = null)
+    /// <summary>
+    /// A popup: a full-screen dim layer with a centred panel; returns the layer (the dialog) and the panel.
+    /// Escape calls <paramref name="onBack"/>; without one it does nothing while the dialog is up.
+    /// </summary>
+    static (SceneObject dialog, SceneObject panel) Dialog(SceneObject canvas, string name, Vector2? size = null, Action? onBack = null)
     {
-        var dialog = canvas.CreateChild(name);
-        dialog.Layer = Layers.UI;
-        dialog.AddScript<UiRect>().Fill();
-        dialog.AddScript<Image>().Color = Dim;
-        var panel = UiKit.PanelAt(dialog, "Panel", Center, Vector2.Zero, size ?? DialogSize).SceneObject;
-        dialog.SetActive(false);
-        return (dialog, panel);
+        var (popup, panel) = UiKit.Popup(canvas, name, size ?? DialogSize, onBack);
+        return (popup.SceneObject, panel);
     }
 
     static void Title(SceneObject panel, string title, string line)
@@ -47,7 +44,7 @@ public static class GameplayDialogs
     /// <summary>Pause, level complete, last level complete, level failed and revive, in the controller's order.</summary>
     public static void Build(SceneObject canvas, gameManager gm, string privacyUrl, GameHost host)
     {
-        var (pause, pausePanel) = Dialog(canvas, "PauseDialog", new Vector2(900, 860));
+        var (pause, pausePanel) = Dialog(canvas, "PauseDialog", new Vector2(900, 860), gm.Resume);
         Title(pausePanel, "Paused", "Something is breathing on the other side of the door.");
         UiKit.Button(pausePanel, "ResumeBtn", "Resume", Top, new Vector2(0, 300), gm.Resume, new Vector2(460, 92));
         UiKit.Button(pausePanel, "RetryBtn", "Retry", Top, new Vector2(0, 406), gm.Retry, new Vector2(460, 92), primary: false);
@@ -107,7 +104,7 @@ public static class GameplayDialogs
     /// <summary>The watch-video question, the no-internet notice and the reward panel.</summary>
     public static void BuildWatchVideo(SceneObject canvas, gameManager gm, GameHost host)
     {
-        var (question, questionPanel) = Dialog(canvas, "PermissionForAd", new Vector2(900, 500));
+        var (question, questionPanel) = Dialog(canvas, "PermissionForAd", new Vector2(900, 500), gm.WatchVideo_No);
         Title(questionPanel, "Need Help?", "Watch a short video and the house lets you breathe a little longer.");
         var yes = UiKit.Button(questionPanel, "WatchVideoYesBtn", "Yes", Bottom, new Vector2(-210, -56), gm.WatchVideo_yes, new Vector2(360, 96));
         // Online, the same button plays the video; its outcome comes back to the controller.
@@ -120,12 +117,14 @@ public static class GameplayDialogs
         UiKit.Button(questionPanel, "WatchVideoNoBtn", "No", Bottom, new Vector2(210, -56), gm.WatchVideo_No, new Vector2(360, 96), primary: false);
         gm.PermissionForAd = question;
 
-        var (noNet, noNetPanel) = Dialog(canvas, "CheckInternet", new Vector2(900, 500));
+        var (noNet, noNetPanel) = Dialog(canvas, "CheckInternet", new Vector2(900, 500), gm.Ok_CheckInternet);
         Title(noNetPanel, "No Signal", "The video could not reach you. Check your connection and try again.");
         UiKit.Button(noNetPanel, "CheckInternetOkBtn", "OK", Bottom, new Vector2(0, -56), gm.Ok_CheckInternet, new Vector2(360, 96));
         gm.CheckInternet = noNet;
 
-        var (rewarded, rewardedPanel) = Dialog(canvas, "youAreRewarded", new Vector2(900, 520));
+        SceneObject? rewardedDialog = null;
+        var (rewarded, rewardedPanel) = Dialog(canvas, "youAreRewarded", new Vector2(900, 520), () => rewardedDialog!.SetActive(false));
+        rewardedDialog = rewarded;
         UiKit.Label(rewardedPanel, "Title", "Rewarded", 72, Top, new Vector2(0, 48), new Vector2(800, 110), color: UiKit.Accent);
         var message = UiKit.Label(rewardedPanel, "RewardText", "", 36, Top, new Vector2(0, 170), new Vector2(820, 200), color: UiKit.TextColor);
         UiKit.Button(rewardedPanel, "RewardOkBtn", "OK", Bottom, new Vector2(0, -56), () => rewarded.SetActive(false), new Vector2(360, 96));
@@ -156,6 +155,8 @@ public static class GameplayDialogs
         loading.Layer = Layers.UI;
         loading.AddScript<UiRect>().Fill();
         loading.AddScript<Image>().Color = UiKit.Backdrop;
+        // Over whatever dialog it was left from: that dialog's keys and buttons are done.
+        loading.AddScript<Popup>();
         var title = UiKit.Element(loading, "LoadingTitle", Center, new Vector2(0, -120), new Vector2(800, 200)).AddScript<Image>();
         title.Color = Color.White;
         title.Sprite = UiArt.LoadingTitle;

@@ -43,15 +43,16 @@ public static class MainMenuScene
             if (primary) b.SceneObject.GetScript<UiRect>()!.SizeDelta = size;
         }
         menu.MainMenu = new[] { column, tagline.SceneObject };
+        UiKit.VersionLabel(canvas);
 
-        var (exit, exitPanel) = MenuKit.Popup(canvas, "ExitPanel", "Leave the house?", "The nightlight stays on without you.\nSomething else will keep it company.", new Vector2(1000, 520));
+        var (exit, exitPanel) = MenuKit.Popup(canvas, "ExitPanel", "Leave the house?", "The nightlight stays on without you.\nSomething else will keep it company.", new Vector2(1000, 520), menu.ExitNo);
         MenuKit.PopupButtons(exitPanel, ("ExitYes", "Yes", menu.ExitYes, false), ("ExitNo", "No", menu.ExitNo, true));
         menu.ExitPanel = exit;
 
         var (privacy, privacyPanel) = MenuKit.Popup(canvas, "PrivacyPanel", "Your privacy",
             "Nightlight keeps your progress and settings on this computer. If you allow it, it also writes\n" +
             "a local log of how levels are played, to make the scares better. Nothing here is sold.",
-            new Vector2(1440, 560));
+            new Vector2(1440, 560), menu.PrivacyToMainBack);
         MenuKit.PopupButtons(privacyPanel,
             ("PolicyAccept", "Accept", menu.PolicyAccept, true),
             ("PolicyDecline", "Decline", menu.PolicyDecline, false),
@@ -69,7 +70,7 @@ public static class MainMenuScene
         var experience = scene.Create("Experience").AddScript<Experience>();
         var (root, panel) = MenuKit.Popup(canvas, "ConsentPanel", "Before the lights go out",
             "May Nightlight note how far you get and where you are caught,\nin a log kept on this computer? You can read how it is used.",
-            new Vector2(1200, 540));
+            new Vector2(1200, 540), experience.Not_Agree);
         MenuKit.PopupButtons(panel,
             ("I_Agree", "I agree", experience.I_Agree, true),
             ("Not_Agree", "No thanks", experience.Not_Agree, false),

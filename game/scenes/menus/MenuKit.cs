@@ -90,23 +90,21 @@ public static class MenuKit
         return b;
     }
 
-    /// <summary>A popup: a dim layer over the whole screen (it takes the clicks) and a panel with a title; inactive.</summary>
-    public static (SceneObject Root, SceneObject Panel) Popup(SceneObject canvas, string name, string title, string text, Vector2 size)
+    /// <summary>
+    /// A popup (inactive): a dim layer that takes the clicks, a panel with a title and a text; it
+    /// draws above its screen, holds the focus, and Escape answers it with onBack.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Panel) Popup(SceneObject canvas, string name, string title, string text, Vector2 size, Action? onBack)
     {
-        var root = canvas.CreateChild(name);
-        root.Layer = Layers.UI;
-        root.AddScript<UiRect>().Fill();
-        UiKit.FullScreen(root, new Color(0.01f, 0.01f, 0.02f, 0.78f), "Dim");
-        var panel = UiKit.PanelAt(root, "Panel", Center, Vector2.Zero, size).SceneObject;
+        var (popup, panel) = UiKit.Popup(canvas, name, size, onBack);
         // Rectangles placed on an edge anchor are placed by that edge.
         UiKit.Label(panel, "Title", title, 56, Top, new Vector2(0, 40), new Vector2(size.X - 60, 80), color: UiKit.Accent);
         UiKit.Label(panel, "Text", text, 32, Top, new Vector2(0, 130), new Vector2(size.X - 100, size.Y - 130 - 170),
             TextAlign.MiddleCenter, UiKit.TextColor);
-        root.SetActive(false);
-        return (root, panel);
+        return (popup.SceneObject, panel);
     }
 
-    /// <summary>Buttons in a row along the bottom of a popup panel, left to right.</summary>
+    /// <summary>Buttons in a row along the bottom of a popup panel; the primary one takes the focus when the popup opens.</summary>
     public static Button[] PopupButtons(SceneObject panel, params (string Name, string Caption, Action OnClick, bool Primary)[] buttons)
     {
         var made = new Button[buttons.Length];
@@ -115,6 +113,7 @@ public static class MenuKit
             var (name, caption, onClick, primary) = buttons[i];
             var at = Layout.Row(i, buttons.Length, 320f, new Vector2(0, -50));
             made[i] = UiKit.Button(panel, name, caption, Bottom, at, onClick, new Vector2(290, 92), primary);
+            if (primary && panel.Transform.Parent?.SceneObject.GetScript<Popup>() is { } popup) popup.DefaultFocus = made[i];
         }
         return made;
     }

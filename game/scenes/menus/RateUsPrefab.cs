@@ -15,7 +15,7 @@ public static class RateUsPrefab
         var canvas = UiKit.Canvas(scene, "RateUsCanvas", sortOrder: 25).SceneObject;
         var rate = canvas.AddScript<RateUs>();
         var (root, panel) = MenuKit.Popup(canvas, "RateUsPopup", "Did it scare you?",
-            "If Nightlight kept you up, a rating in the store helps more people lose sleep.", new Vector2(1100, 520));
+            "If Nightlight kept you up, a rating in the store helps more people lose sleep.", new Vector2(1100, 520), rate.NotNow);
         MenuKit.PopupButtons(panel, ("GoToStoreLink", "Rate it", rate.GoToStoreLink, true), ("NotNow", "Not now", rate.NotNow, false));
         rate.RateUsPopup = root;
         foreach (var dialog in completeDialogs)

@@ -24,9 +24,13 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's Back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         if (fullscreen) ToggleFullscreen();
+        QuickClicksMissed = MouseTaps.Install();
         _g2d = new RaylibGraphics2D(fontPath);
         _g3d = new RaylibGraphics3D();
     }
+
+    /// <summary>Null when a click shorter than a frame still counts; otherwise why it may be missed.</summary>
+    public string? QuickClicksMissed { get; }
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -36,6 +40,21 @@ public sealed class RaylibBackend : IBackend
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    /// <summary>Sets the picture the desktop shows for the window (title bar, task bar, Alt-Tab).</summary>
+    public void SetWindowIcon(int size, byte[] rgba)
+    {
+        if (rgba.Length != size * size * 4) throw new ArgumentException($"{rgba.Length} bytes are not a {size}x{size} RGBA icon", nameof(rgba));
+        unsafe
+        {
+            fixed (byte* pixels = rgba)
+            {
+                // The window copies the pixels; the array may go once this returns.
+                var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.SetWindowIcon(image);
+            }
+        }
+    }
 
     public IGraphics2D Graphics2D => _g2d;
     public IGraphics3D Graphics3D => _g3d;
@@ -48,8 +67,9 @@ public sealed class RaylibBackend : IBackend
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             if (k > 0 && k < InputState.KeyCount) into.Keys[k] = true;
         into.MousePosition = RL.GetMousePosition();
+        // Likewise a click whose press and release both fell since the last frame reads as held for one frame.
         for (int b = 0; b < InputState.MouseButtonCount; b++)
-            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b);
+            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) | MouseTaps.TakePress(b);
         into.Wheel = RL.GetMouseWheelMove();
         into.GamepadPresent = RL.IsGamepadAvailable(0);
         for (int b = 1; b < InputState.GamepadButtonCount; b++)
@@ -90,7 +110,10 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
     }
 
-    static void WriteScreenshot(string path)
+    /// <summary>Why the last screenshot asked for could not be written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    void WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -98,8 +121,11 @@ public sealed class RaylibBackend : IBackend
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            if (!RL.ExportImage(image, path))
-                Console.Error.WriteLine($"screenshot could not be written to '{path}'");
+            ScreenshotError = RL.ExportImage(image, path) ? null : $"the screenshot could not be written to '{path}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"the screenshot could not be written to '{path}': {e.Message}";
         }
         finally
         {

@@ -1,6 +1,6 @@
 using Nightlight.Platform.Core;
 
-namespace Nightlight.Game.Missions;
+namespace Nightlight.Game.AI;
 
 /// <summary>A creature a pickup can set on the player: the chaser script of an enemy.</summary>
 public interface IChaser
