@@ -16,7 +16,8 @@ public static class BuildList
         .Add(SceneNames.LevelSelection, WithSounds(Menus.LevelSelectionScene.Build))
         .Add(SceneNames.GamePlay, WithSounds(GamePlayScene.Build))
         .Add("Showcase", ShowcaseScene.Build)
-        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
+        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build)
+        .Add(ScareRoomScene.Name, WithSounds(ScareRoomScene.Build));
 
     /// <summary>
     /// Every scene of the game carries the sound manager, so a run started at any scene has its
