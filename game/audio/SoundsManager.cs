@@ -42,7 +42,7 @@ public sealed class SoundsManager : SceneScript
     public static readonly string[] MenuScenes =
     {
         SceneNames.MainMenu, SceneNames.LevelSelection, "04_Horse Selection", "05_Player Selection", SceneNames.ModeSelection,
-        SceneNames.GenderSelection, SceneNames.BoySelection, SceneNames.GirlSelection,
+        SceneNames.GenderSelection, SceneNames.BoySelection, SceneNames.GirlSelection, SceneNames.ItemStore,
     };
 
     /// <summary>Scenes that play the gameplay music, the build list's gameplay scene included.</summary>

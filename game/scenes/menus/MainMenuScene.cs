@@ -9,8 +9,8 @@ using Nightlight.Platform.Ui;
 namespace Nightlight.Game.Scenes.Menus;
 
 /// <summary>
-/// "02_MainMenu": the game's name over the dark bedroom, a column of buttons (Play, Settings,
-/// Privacy, Rate Us, Exit), the exit popup, the privacy panel, the one-time consent panel, and
+/// "02_MainMenu": the game's name over the dark bedroom, a column of buttons (Play, Store,
+/// Settings, Privacy, Rate Us, Exit), the exit popup, the privacy panel, the one-time consent panel, and
 /// the music keeper that outlives the menu.
 /// </summary>
 public static class MainMenuScene
@@ -26,10 +26,11 @@ public static class MainMenuScene
         var menu = scene.Create("MainMenuController").AddScript<MainMenuController>();
         BuildKeeper(scene);
 
-        var column = UiKit.Element(canvas, "MenuButtons", MenuKit.Center, new Vector2(0, 130), new Vector2(480, 560));
+        var column = UiKit.Element(canvas, "MenuButtons", MenuKit.Center, new Vector2(0, 150), new Vector2(480, 640));
         (string Name, string Caption, Action OnClick, bool Primary)[] buttons =
         {
             ("PlayBtn", "Play", menu.PlayBtn, true),
+            ("StoreBtn", "Store", () => { menu.buttonClick(); scene.Host.Scenes.Load(SceneNames.ItemStore); }, false),
             ("SettingsBtn", "Settings", menu.MainToSettings, false),
             ("PrivacyBtn", "Privacy", menu.mainToPrivacyNext, false),
             ("RateUsBtn", "Rate Us", menu.RateUs, false),
@@ -39,7 +40,7 @@ public static class MainMenuScene
         {
             var (name, caption, onClick, primary) = buttons[i];
             var size = primary ? new Vector2(440, 112) : new Vector2(400, 84);
-            var b = UiKit.Button(column, name, caption, MenuKit.Center, Layout.Column(i, buttons.Length, 104f) + new Vector2(0, i == 0 ? -14 : 0), onClick, size, primary);
+            var b = UiKit.Button(column, name, caption, MenuKit.Center, Layout.Column(i, buttons.Length, 98f) + new Vector2(0, i == 0 ? -14 : 0), onClick, size, primary);
             if (primary) b.SceneObject.GetScript<UiRect>()!.SizeDelta = size;
         }
         menu.MainMenu = new[] { column, tagline.SceneObject };
