@@ -19,4 +19,16 @@ if (args.Length > 0 && args[0] == "particles")
     ParticleCompare.Run(args);
     return;
 }
+// `scale`: per-object frame cost at 10,000 and 100,000 scripted objects; `level-frames`: bytes per
+// frame in every level (under xvfb-run).
+if (args.Length > 0 && args[0] == "scale")
+{
+    ScaleBench.Run(args);
+    return;
+}
+if (args.Length > 0 && args[0] == "level-frames")
+{
+    LevelFrames.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBench).Assembly).Run(args);

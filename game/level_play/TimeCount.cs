@@ -37,15 +37,6 @@ public class TimeCount : SceneScript
 
     Text? _label;
 
-    static readonly string[] Labels = BuildLabels();
-
-    static string[] BuildLabels()
-    {
-        var table = new string[(int)Interval + 2];
-        for (int i = 0; i < table.Length; i++) table[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        return table;
-    }
-
     protected override void OnStarted()
     {
         instance = this;
@@ -65,7 +56,13 @@ public class TimeCount : SceneScript
         timeRemaining -= Clock.FrameDeltaTime;
         int r = (int)MathF.Round(timeRemaining, MidpointRounding.ToEven);
         _label ??= AdTimerText?.GetScript<Text>();
-        if (_label is not null) _label.Value = r >= 0 && r < Labels.Length ? Labels[r] : r.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        if (_label is not null)
+        {
+            // Written in place every frame: the notice counts down without making strings.
+            Span<char> digits = stackalloc char[11];
+            r.TryFormat(digits, out int written, "00", System.Globalization.CultureInfo.InvariantCulture);
+            _label.SetChars(digits[..written]);
+        }
         bool online = Host.Device.IsOnline;
         if (r == 0 && !isadshowing)
         {

@@ -212,7 +212,12 @@ public partial class gameManager : SceneScript
         if (textComp is not null) textComp.Value = "";
         for (int i = 0; i < message.Length; i++)
         {
-            if (textComp is not null) textComp.Value += message[i];
+            // Behind the closed panel the letters go on without a new string each: nothing draws them during play.
+            if (textComp is not null)
+            {
+                if (Story is { ActiveSelf: false }) textComp.SetChars(message.AsSpan(0, i + 1));
+                else textComp.Value += message[i];
+            }
             yield return Wait.ForSeconds(letterPause);
         }
     }
@@ -255,7 +260,7 @@ public partial class gameManager : SceneScript
             minutes = MathF.Floor(t / 60f);
             seconds = MathF.Floor(t - 60f * minutes);
             miliseconds += dt * 100f;
-            if (gamePlayTime is not null) gamePlayTime.Value = ClockText(minutes, seconds, miliseconds);
+            gamePlayTime?.SetChars(ClockChars(_clockChars, minutes, seconds, miliseconds));
             if (miliseconds > 90f) miliseconds = 0f;
         }
         if (gameTime <= 0f && !isGameOver && !IsCompleted)
@@ -285,22 +290,30 @@ public partial class gameManager : SceneScript
         if (IsCompleted) timeAlarm?.SetActive(false);
     }
 
-    static readonly string[] TwoDigits = BuildTwoDigits();
+    // The clock's characters, rewritten in place every frame: a new string a frame would be garbage a frame.
+    readonly char[] _clockChars = new char[ClockCharsLength];
 
-    static string[] BuildTwoDigits()
-    {
-        var table = new string[100];
-        for (int i = 0; i < table.Length; i++) table[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        return table;
-    }
+    const int ClockCharsLength = 3 * 11 + 2;
 
     /// <summary>minutes:seconds:hundredths, each rounded (halves away from zero) to at least two digits.</summary>
     internal static string ClockText(float minutes, float seconds, float hundredths) =>
-        string.Concat(Pad(minutes), ":", Pad(seconds), ":", Pad(hundredths));
+        new(ClockChars(stackalloc char[ClockCharsLength], minutes, seconds, hundredths));
 
-    static string Pad(float value)
+    /// <summary>Writes the clock text into the buffer; returns the part written.</summary>
+    internal static ReadOnlySpan<char> ClockChars(Span<char> into, float minutes, float seconds, float hundredths)
+    {
+        int n = Pad(into, minutes);
+        into[n++] = ':';
+        n += Pad(into[n..], seconds);
+        into[n++] = ':';
+        n += Pad(into[n..], hundredths);
+        return into[..n];
+    }
+
+    static int Pad(Span<char> into, float value)
     {
         int n = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
-        return n is >= 0 and < 100 ? TwoDigits[n] : n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        n.TryFormat(into, out int written, "00", System.Globalization.CultureInfo.InvariantCulture);
+        return written;
     }
 }

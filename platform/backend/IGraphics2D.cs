@@ -29,6 +29,12 @@ public interface IGraphics2D
     /// <summary>Draws a text block whose top-left corner is at the position.</summary>
     void DrawText(string text, Vector2 position, float size, Color color);
 
+    /// <summary>Size of one line of characters (no line breaks) in the bundled font, without making a string.</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size);
+
+    /// <summary>Draws one line of characters whose top-left corner is at the position, without making a string.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color);
+
     /// <summary>Restricts drawing to a rectangle until <see cref="EndClip"/>.</summary>
     void BeginClip(RectF rect);
 

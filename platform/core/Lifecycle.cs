@@ -2,16 +2,25 @@ namespace Nightlight.Platform.Core;
 
 /// <summary>
 /// Keeps every script's created / enabled / started state in line with its object, and runs the
-/// per-frame hooks over a copy of the script list so scripts may add and remove objects freely.
+/// per-frame hooks. Scripts may add and remove objects freely during a hook: the lists only grow
+/// while a phase runs (new scripts wait for the next phase), and the dead are dropped between phases.
 /// </summary>
+/// <remarks>
+/// Each phase walks only the scripts whose class has that hook of its own: with 100,000 objects a
+/// walk over every script per phase is mostly cache misses on scripts that would do nothing.
+/// </remarks>
 internal sealed class Lifecycle
 {
     readonly GameHost _host;
     readonly List<SceneScript> _live = new();
+    readonly List<SceneScript> _physicsHooks = new();
+    readonly List<SceneScript> _frameHooks = new();
+    readonly List<SceneScript> _lateHooks = new();
     readonly Queue<SceneScript> _startQueue = new();
-    SceneScript[] _buffer = new SceneScript[256];
     readonly List<SceneObject> _subtree = new();
     bool _deadPending;
+    bool _compactDeferred;
+    int _phaseDepth;
 
     public Lifecycle(GameHost host) => _host = host;
 
@@ -41,6 +50,10 @@ internal sealed class Lifecycle
         {
             s.Created = true;
             _live.Add(s);
+            var hooks = ScriptHooks.Of(s.GetType());
+            if ((hooks & ScriptHooks.Hook.PhysicsStep) != 0) _physicsHooks.Add(s);
+            if ((hooks & ScriptHooks.Hook.Frame) != 0) _frameHooks.Add(s);
+            if ((hooks & ScriptHooks.Hook.LateFrame) != 0) _lateHooks.Add(s);
             Call(s, static x => x.OnCreated());
             if (s.Dead) return;
             objActive = obj.ActiveInHierarchy && !s.RemoveQueued;
@@ -90,23 +103,34 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunPhysicsHooks() => RunPhase(static s => s.OnPhysicsStep());
+    public void RunPhysicsHooks() => RunPhase(_physicsHooks, static s => s.OnPhysicsStep());
 
-    public void RunFrameHooks() => RunPhase(static s => s.OnFrame());
+    public void RunFrameHooks() => RunPhase(_frameHooks, static s => s.OnFrame());
 
-    public void RunLateFrameHooks() => RunPhase(static s => s.OnLateFrame());
+    public void RunLateFrameHooks() => RunPhase(_lateHooks, static s => s.OnLateFrame());
 
-    void RunPhase(Action<SceneScript> hook)
+    void RunPhase(List<SceneScript> list, Action<SceneScript> hook)
     {
-        int n = _live.Count;
-        if (_buffer.Length < n) _buffer = new SceneScript[Math.Max(n, _buffer.Length * 2)];
-        _live.CopyTo(_buffer);
-        for (int i = 0; i < n; i++)
+        // Scripts made during the phase are appended past n and wait for the next one.
+        int n = list.Count;
+        _phaseDepth++;
+        try
         {
-            var s = _buffer[i];
-            if (s.EnabledNow && s.Started && !s.Dead) Call(s, hook);
+            for (int i = 0; i < n; i++)
+            {
+                var s = list[i];
+                if (s.EnabledNow && s.Started && !s.Dead) Call(s, hook);
+            }
         }
-        Array.Clear(_buffer, 0, n);
+        finally
+        {
+            _phaseDepth--;
+        }
+        if (_phaseDepth == 0 && _compactDeferred)
+        {
+            _compactDeferred = false;
+            Compact();
+        }
     }
 
     /// <summary>Sends a hook to every enabled script of one object (trigger and contact events, IK).</summary>
@@ -125,6 +149,12 @@ internal sealed class Lifecycle
     public void Call(SceneScript s, Action<SceneScript> hook)
     {
         try { hook(s); }
+        catch (Exception e) { Report(s, e); }
+    }
+
+    public void Call<TArg>(SceneScript s, TArg arg, Action<SceneScript, TArg> hook)
+    {
+        try { hook(s, arg); }
         catch (Exception e) { Report(s, e); }
     }
 
@@ -182,9 +212,18 @@ internal sealed class Lifecycle
     /// <summary>Drops destroyed scripts from the live list (end of frame).</summary>
     public void Compact()
     {
+        // A scene unloaded from inside a hook: the phase still walks the lists, so drop the dead after it.
+        if (_phaseDepth > 0)
+        {
+            _compactDeferred = true;
+            return;
+        }
         if (!_deadPending) return;
         _deadPending = false;
         _live.RemoveAll(static s => s.Dead);
+        _physicsHooks.RemoveAll(static s => s.Dead);
+        _frameHooks.RemoveAll(static s => s.Dead);
+        _lateHooks.RemoveAll(static s => s.Dead);
     }
 
     /// <summary>Scripts that are created and alive, in creation order.</summary>

@@ -110,7 +110,8 @@ internal sealed class RoutineRunner
             if (clock.TimePrecise + 1e-6 < c.DueAt) continue;
             if (c.Interval > 0f) c.DueAt += c.Interval;
             else c.Cancelled = true;
-            _host.Lifecycle.Call(c.Owner, _ => c.Action());
+            // No closure: a repeating call fires every frame, and a lambda over it would be garbage each time.
+            _host.Lifecycle.Call(c.Owner, c, static (_, call) => call.Action());
         }
         Array.Clear(_callBuffer, 0, m);
         _calls.RemoveAll(static c => c.Cancelled);

@@ -34,10 +34,40 @@ public sealed class Text : UiGraphic
 
     public Text() => RaycastTarget = false;
 
+    // Characters shown without a string (see SetChars); the string is made only if someone asks for Value.
+    char[] _chars = [];
+    int _charCount;
+    bool _fromChars;
+    string? _charsString;
+    bool _charsChanged;
+    float _charsWidth = -1, _charsHeight = -1, _charsScale = -1, _charsFontSize = -1;
+    bool _charsFit;
+
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get => _fromChars ? _charsString ??= new string(_chars, 0, _charCount) : _value;
+        set
+        {
+            _fromChars = false;
+            _charsString = null;
+            _value = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// Shows one line of characters copied from the span, without making a string: for text that
+    /// changes every frame (a clock). The same characters again cost nothing; line breaks and
+    /// wrapping do not apply, best fit does.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_fromChars && chars.SequenceEqual(_chars.AsSpan(0, _charCount))) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _fromChars = true;
+        _charsString = null;
+        _charsChanged = true;
     }
 
     /// <summary>Font size in reference pixels (the largest size when best fit is on).</summary>
@@ -72,6 +102,11 @@ public sealed class Text : UiGraphic
 
     protected internal override void Draw(IGraphics2D g, float scale)
     {
+        if (_fromChars)
+        {
+            DrawChars(g, scale);
+            return;
+        }
         if (_value.Length == 0) return;
         var r = RectTransform.ScreenRect;
         LayOut(g, r.Width, r.Height, scale);
@@ -86,6 +121,41 @@ public sealed class Text : UiGraphic
             if (_lines[i].Length > 0) g.DrawText(_lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), _drawSize, c);
             y += _lineHeight;
         }
+    }
+
+    void DrawChars(IGraphics2D g, float scale)
+    {
+        if (_charCount == 0) return;
+        var chars = _chars.AsSpan(0, _charCount);
+        var r = RectTransform.ScreenRect;
+        if (_charsChanged || _charsWidth != r.Width || _charsHeight != r.Height || _charsScale != scale
+            || _charsFontSize != _fontSize || _charsFit != BestFit)
+        {
+            _charsChanged = false;
+            _charsWidth = r.Width;
+            _charsHeight = r.Height;
+            _charsScale = scale;
+            _charsFontSize = _fontSize;
+            _charsFit = BestFit;
+            float size = _fontSize;
+            if (BestFit)
+            {
+                // One line: its width and height grow with the size, so the largest size that fits is one division away.
+                var at = g.MeasureText(chars, size * scale);
+                float fit = size;
+                if (at.X > r.Width && at.X > 0f) fit = MathF.Min(fit, size * r.Width / at.X);
+                if (at.Y > r.Height && at.Y > 0f) fit = MathF.Min(fit, size * r.Height / at.Y);
+                if (fit < size) size = MathF.Max(MathF.Min(_minFontSize, _fontSize), MathF.Floor(fit));
+            }
+            ShownFontSize = size;
+            _drawSize = size * scale;
+            _lineHeight = g.MeasureText("Ag", _drawSize).Y;
+        }
+        float w = g.MeasureText(chars, _drawSize).X;
+        int col = (int)Alignment % 3, row = (int)Alignment / 3;
+        float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.Right - w };
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - _lineHeight) / 2f, _ => r.Bottom - _lineHeight };
+        g.DrawText(chars, new Vector2(MathF.Round(x), MathF.Round(y)), _drawSize, DrawColor);
     }
 
     void LayOut(IGraphics2D g, float width, float height, float scale)

@@ -171,3 +171,34 @@ public class ImageAndTextTests
         Assert.Equal(60f, Only(game, DrawKind.Text).Size, 3);
     }
 }
+
+public class TextCharsTests
+{
+    [Fact]
+    public void Characters_from_a_buffer_draw_as_one_line_read_back_as_the_value_and_shrink_to_fit()
+    {
+        var game = new HeadlessUi();
+        using var _ = game;
+        var canvas = game.Canvas().SceneObject;
+        var box = HeadlessUi.ImageBox(canvas, "Clock", 100, 100, 200, 60);
+        var text = box.AddScript<Text>();
+        text.FontSize = 60;
+        text.BestFit = true;
+        var buffer = "01:14:02 and more".ToCharArray();
+        text.SetChars(buffer.AsSpan(0, 8));
+        // The caller may reuse its buffer at once: the text keeps its own copy.
+        buffer[0] = 'X';
+        game.Step();
+        var cmd = Assert.Single(game.Graphics.Commands, c => c.Kind == DrawKind.Text);
+        Assert.Equal("01:14:02", cmd.Text);
+        Assert.Equal("01:14:02", text.Value);
+        Assert.True(cmd.Rect.Width <= 200f && text.ShownFontSize < 60f, $"shown at {text.ShownFontSize} over {cmd.Rect.Width} px");
+
+        text.SetChars("9");
+        game.Step();
+        Assert.Equal("9", text.Value);
+        Assert.Equal(60f, text.ShownFontSize);
+        text.Value = "back to a string";
+        Assert.Equal("back to a string", text.Value);
+    }
+}

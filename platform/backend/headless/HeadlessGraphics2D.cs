@@ -64,6 +64,11 @@ public sealed class HeadlessGraphics2D : IGraphics2D
     public void DrawText(string text, Vector2 position, float size, Color color) =>
         Add(new DrawCommand(DrawKind.Text, new RectF(position.X, position.Y, MeasureText(text, size).X, size), color, Text: text, Size: size));
 
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
+
+    // The recorder keeps what was drawn as a string; only the real window draws without one.
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text.ToString(), position, size, color);
+
     public void BeginClip(RectF rect) => _commands.Add(new DrawCommand(DrawKind.ClipBegin, rect, Color.Clear));
 
     public void EndClip() => _commands.Add(new DrawCommand(DrawKind.ClipEnd, default, Color.Clear));

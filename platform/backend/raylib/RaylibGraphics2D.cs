@@ -86,6 +86,35 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     public void DrawText(string text, Vector2 position, float size, Rendering.Color color) =>
         RL.DrawTextEx(_font, text, position, size, 0f, C(color));
 
+    // Longer lines than this go through a string; a clock or a counter never comes near it.
+    const int StackTextBytes = 256;
+
+    public unsafe Vector2 MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        if (text.Length * 3 + 1 > StackTextBytes) return MeasureText(text.ToString(), size);
+        byte* utf8 = stackalloc byte[StackTextBytes];
+        Terminated(text, utf8);
+        return RL.MeasureTextEx(_font, (sbyte*)utf8, size, 0f);
+    }
+
+    public unsafe void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Rendering.Color color)
+    {
+        if (text.Length * 3 + 1 > StackTextBytes)
+        {
+            DrawText(text.ToString(), position, size, color);
+            return;
+        }
+        byte* utf8 = stackalloc byte[StackTextBytes];
+        Terminated(text, utf8);
+        RL.DrawTextEx(_font, (sbyte*)utf8, position, size, 0f, C(color));
+    }
+
+    static unsafe void Terminated(ReadOnlySpan<char> text, byte* into)
+    {
+        int n = System.Text.Encoding.UTF8.GetBytes(text, new Span<byte>(into, StackTextBytes - 1));
+        into[n] = 0;
+    }
+
     public void BeginClip(RectF rect) =>
         RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
 
