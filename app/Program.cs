@@ -101,6 +101,7 @@ int Play()
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
     backend.SetWindowIcon(64, AppIcon.Render(64));
+    if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
     using var host = new GameHost(new GameHostOptions

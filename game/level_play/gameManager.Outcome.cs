@@ -98,11 +98,10 @@ public partial class gameManager
         }
         isLevelCompButRetry = true;
         yield return Wait.ForSeconds(1f);
-        // A player quick enough to press Next or Retry within the second is already on the loading
-        // screen: slowing time now would stretch its seven seconds to half a minute, and it shows its own ad.
-        if (isLeaving) yield break;
         Host.Audio.Listener.Volume = 0f;
-        Clock.TimeScale = 0.25f;
+        // A player quick enough to press Next or Retry within the second is already on the loading
+        // screen: slowing time now would stretch its seven seconds to half a minute. The mute and the ad stay.
+        if (!isLeaving) Clock.TimeScale = 0.25f;
         FullScreenAd();
     }
 

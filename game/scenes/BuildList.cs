@@ -11,12 +11,13 @@ public static class BuildList
         .Add(SceneNames.MainMenu, WithSounds(PlaceholderScenes.MainMenu))
         .Add(SceneNames.ModeSelection, WithSounds(PlaceholderScenes.ModeSelection))
         .Add(SceneNames.GenderSelection, WithSounds(PlaceholderScenes.GenderSelection))
-        .Add(SceneNames.BoySelection, WithSounds(s => PlaceholderScenes.CharacterStore(s, PlayerType.Boy)))
-        .Add(SceneNames.GirlSelection, WithSounds(s => PlaceholderScenes.CharacterStore(s, PlayerType.Girl)))
+        .Add(SceneNames.BoySelection, WithSounds(s => Stores.CharacterStoreScene.Build(s, PlayerType.Boy)))
+        .Add(SceneNames.GirlSelection, WithSounds(s => Stores.CharacterStoreScene.Build(s, PlayerType.Girl)))
         .Add(SceneNames.LevelSelection, WithSounds(PlaceholderScenes.LevelSelection))
         .Add(SceneNames.GamePlay, WithSounds(GamePlayScene.Build))
         .Add("Showcase", ShowcaseScene.Build)
-        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build);
+        .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build)
+        .Add(ScareRoomScene.Name, WithSounds(ScareRoomScene.Build));
 
     /// <summary>
     /// Every scene of the game carries the sound manager, so a run started at any scene has its

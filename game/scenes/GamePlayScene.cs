@@ -39,12 +39,13 @@ public static class GamePlayScene
     {
         var world = HousePlan.BuildNight(scene, fogDensity: 0.06f);
         var player = BuildPlayer(world);
-        PlayerPrefab.Camera(world, player);
+        var camera = PlayerPrefab.Camera(world, player);
 
         var actual = scene.Create("ActualGame");
         var demo = scene.Create("DemoGame");
         BuildActualGame(scene, actual, mode, player);
         DemoLevel.Build(scene, demo, player);
+        SceneScares.Build(scene, world, player, camera, actual, demo);
         actual.SetActive(false);
         demo.SetActive(false);
 

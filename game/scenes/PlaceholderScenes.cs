@@ -95,14 +95,6 @@ public static class PlaceholderScenes
         HeldBack(scene, () => Previous(scene));
     }
 
-    public static void CharacterStore(Scene scene, PlayerType kind)
-    {
-        var canvas = Screen(scene, kind == PlayerType.Boy ? "Boys" : "Girls", "Choose your character.");
-        UiKit.Button(canvas, "SelectBtn", "Select", Center, new Vector2(0, 60), () => scene.Host.Scenes.Load(SceneNames.LevelSelection));
-        UiKit.Button(canvas, "BackBtn", "Back", Bottom, new Vector2(0, -80), () => Previous(scene), primary: false);
-        HeldBack(scene, () => Previous(scene));
-    }
-
     public static void LevelSelection(Scene scene)
     {
         var canvas = Screen(scene, "Levels", "Pick a level, then Play.");

@@ -55,12 +55,18 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// Set while something covers the whole game (a full-screen ad): scaled time stands still whatever
+    /// the time scale, and the time scale the game sets meanwhile applies once it is cleared.
+    /// </summary>
+    public bool Suspended { get; internal set; }
+
     internal void BeginFrame(float realDelta)
     {
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameTime);
         FrameCount++;
         RealDeltaTime = realDelta;
-        FrameDeltaTime = realDelta * _timeScale;
+        FrameDeltaTime = Suspended ? 0f : realDelta * _timeScale;
         _realTime += realDelta;
         _time += FrameDeltaTime;
     }

@@ -5,7 +5,8 @@ namespace Nightlight.Platform.Services;
 /// <summary>
 /// The advertising service, simulated offline: house ads of the game's own world drawn in the
 /// game's window on a canvas above everything else, kept across scene loads. Full-screen ads
-/// count real time (they go on while the game's time scale is 0) and pause nothing themselves.
+/// count real time, and while one covers the game the game stands still: its clock is suspended
+/// and the listener paused, as a real ad does, so a forced ad never eats a timed level's seconds.
 /// </summary>
 public sealed class SimulatedAds : IAdService
 {
@@ -140,8 +141,16 @@ public sealed class SimulatedAds : IAdService
         if (_mode == Mode.RewardedVideo) FinishVideo(rewarded: true);
     }
 
+    bool _listenerWasPaused;
+
     void Begin(Mode mode)
     {
+        if (_mode == Mode.None)
+        {
+            _host.Clock.Suspended = true;
+            _listenerWasPaused = _host.Audio.Listener.Paused;
+            _host.Audio.Listener.Paused = true;
+        }
         _mode = mode;
         _elapsed = 0f;
         FullScreenAd = NextAd();
@@ -158,6 +167,11 @@ public sealed class SimulatedAds : IAdService
 
     void End()
     {
+        if (_mode != Mode.None)
+        {
+            _host.Clock.Suspended = false;
+            _host.Audio.Listener.Paused = _listenerWasPaused;
+        }
         _mode = Mode.None;
         _elapsed = 0f;
         FullScreenAd = null;

@@ -102,6 +102,22 @@ public class DialogLayeringTests
         Assert.NotNull(game.Find("Loading"));
     }
 
+    [Fact]
+    public void Next_pressed_before_the_completion_ad_keeps_the_mute_and_the_ad_but_not_the_slow_time()
+    {
+        using var game = Play(levelNumber: 3);
+        var gm = gameManager.instance!;
+        var ads = (Nightlight.Platform.Services.SimulatedAds)game.Host.Ads!;
+        gm.OnLevelComplete();
+        game.StepSeconds(0.3f);
+        game.Click("NextBtn");
+        Assert.NotNull(game.Find("Loading"));
+        game.StepSeconds(0.8f);
+        Assert.Equal(1, ads.InterstitialRequests);
+        Assert.Equal(0f, game.Host.Audio.Listener.Volume);
+        Assert.Equal(1f, game.Clock.TimeScale);
+    }
+
     [Theory]
     // stored mode number, unlock key the completion must write
     [InlineData(1, "levels_1_2")]

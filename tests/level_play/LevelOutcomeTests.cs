@@ -112,10 +112,12 @@ public sealed class LevelOutcomeTests
         game.Click("NextBtn");
         game.StepSeconds(1f);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
-        Assert.Equal(1f, game.ListenerVolume);
+        // Only the slow time is skipped: the completion still mutes and still asks for its ad.
+        Assert.Equal(0f, game.ListenerVolume);
+        Assert.Equal(1, game.Ads.Count("ShowInterstitial"));
         game.StepSeconds(6.1f);
         Assert.Equal(2, game.Gm.LevelNumber);
-        Assert.Equal(1, game.Ads.Count("ShowInterstitial"));
+        Assert.Equal(2, game.Ads.Count("ShowInterstitial"));
     }
 
     [Fact]

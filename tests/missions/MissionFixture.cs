@@ -79,7 +79,12 @@ internal sealed class MissionFixture : IDisposable
     public void WalkTo(float z, float maxSeconds = 15f)
     {
         Game.Hold(Key.W);
-        Game.StepUntil(() => PlayerAt.Z >= z, maxSeconds);
+        // The game stands still under a full-screen ad: the walker shuts one that comes up, as a player would.
+        Game.StepUntil(() =>
+        {
+            (Game.Host.Ads as Nightlight.Platform.Services.SimulatedAds)?.CloseFullScreen();
+            return PlayerAt.Z >= z;
+        }, maxSeconds);
         Game.Release(Key.W);
     }
 

@@ -24,9 +24,13 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's Back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         if (fullscreen) ToggleFullscreen();
+        QuickClicksMissed = MouseTaps.Install();
         _g2d = new RaylibGraphics2D(fontPath);
         _g3d = new RaylibGraphics3D();
     }
+
+    /// <summary>Null when a click shorter than a frame still counts; otherwise why it may be missed.</summary>
+    public string? QuickClicksMissed { get; }
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -63,8 +67,9 @@ public sealed class RaylibBackend : IBackend
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             if (k > 0 && k < InputState.KeyCount) into.Keys[k] = true;
         into.MousePosition = RL.GetMousePosition();
+        // Likewise a click whose press and release both fell since the last frame reads as held for one frame.
         for (int b = 0; b < InputState.MouseButtonCount; b++)
-            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b);
+            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) | MouseTaps.TakePress(b);
         into.Wheel = RL.GetMouseWheelMove();
         into.GamepadPresent = RL.IsGamepadAvailable(0);
         for (int b = 1; b < InputState.GamepadButtonCount; b++)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
+using Nightlight.Platform.Physics;
+
+namespace Nightlight.Game.Frontend.Stores;
+
+/// <summary>
+/// Lets the player turn a shown model with the pointer: pressing on the model stops its
+/// auto-spin, dragging turns it with the pointer, on release it coasts and slows down, and
+/// 4 seconds after the release the auto-spin comes back unless a new press cancelled it.
+/// </summary>
+public sealed class TouchControl : SceneScript
+{
+    float rotationSpeed = 1f;
+    float lerpSpeed = 1f;
+    Vector3 theSpeed;
+    Vector3 avgSpeed;
+    bool isDragging;
+
+    // The pointer went down on this model and has not been released yet.
+    bool _held;
+
+    /// <summary>The model's turn speed now (its first component turns it).</summary>
+    public Vector3 TurnSpeed => theSpeed;
+
+    protected override void OnFrame()
+    {
+        ReadPointer();
+        float dt = Clock.DeltaTime;
+        if (Input.GetMouseButton(MouseButton.Left) && isDragging)
+        {
+            theSpeed = new Vector3(-Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"), 1f);
+            avgSpeed = Vector3.Lerp(avgSpeed, theSpeed, Math.Clamp(200f * dt, 0f, 1f));
+        }
+        else
+        {
+            if (isDragging)
+            {
+                isDragging = false;
+                theSpeed = avgSpeed;
+            }
+            theSpeed = Vector3.Lerp(theSpeed, Vector3.Zero, Math.Clamp(lerpSpeed * dt, 0f, 1f));
+        }
+        Turn();
+    }
+
+    /// <summary>Switches the model's auto-spin back on.</summary>
+    public void EnableScript()
+    {
+        var spin = SceneObject.GetScript<AutoMoveAndRotate>();
+        if (spin is not null) spin.Enabled = true;
+    }
+
+    void ReadPointer()
+    {
+        var input = Input;
+        if (input.GetMouseButtonDown(MouseButton.Left) && !input.PointerOverUi && PointerOnModel()) Pressed();
+        if (!_held) return;
+        if (input.GetMouseButton(MouseButton.Left) && input.MouseDelta != Vector2.Zero) isDragging = true;
+        if (input.GetMouseButtonUp(MouseButton.Left) || !input.GetMouseButton(MouseButton.Left))
+        {
+            _held = false;
+            Schedule(EnableScript, 4f);
+        }
+    }
+
+    void Pressed()
+    {
+        _held = true;
+        var spin = SceneObject.GetScript<AutoMoveAndRotate>();
+        if (spin is not null) spin.Enabled = false;
+        CancelScheduled(EnableScript);
+    }
+
+    bool PointerOnModel()
+    {
+        var cam = Host.Rendering.MainCamera;
+        if (cam is null) return false;
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        if (!Physics.Raycast(ray.Origin, ray.Direction, cam.FarClip, out RaycastHit hit, Layers.AllMask, hitTriggers: true)) return false;
+        return hit.Collider.SceneObject == SceneObject || hit.Collider.Transform.IsChildOf(Transform);
+    }
+
+    void Turn()
+    {
+        var cam = Host.Rendering.MainCamera;
+        float up = cam is null ? 1f : cam.Transform.Up.Y;
+        float degrees = up * theSpeed.X * rotationSpeed;
+        if (degrees == 0f) return;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad) * Transform.Rotation;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Nightlight.Platform.Backend.Raylib;
+using Xunit.Abstractions;
+
+namespace Nightlight.Tests.App;
+
+/// <summary>The real game in a window, driven by xdotool; skipped where there is no display or no xdotool.</summary>
+public class WindowInputTests(ITestOutputHelper output)
+{
+    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Nightlight.dll");
+
+    static string? WhyNotDrivable()
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why is not null) return why;
+        return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException("xdotool hung"); }
+        return text.Trim();
+    }
+
+    static int? Stored(string dataDir, string key)
+    {
+        var file = Path.Combine(dataDir, "prefs.db");
+        if (!File.Exists(file)) return null;
+        using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var c = db.CreateCommand();
+        c.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        c.Parameters.AddWithValue("$k", key);
+        return c.ExecuteScalar() is long v ? (int)v : null;
+    }
+
+    [SkippableFact]
+    public void Quick_clicks_whose_press_and_release_fall_in_one_frame_all_register()
+    {
+        var why = WhyNotDrivable();
+        if (why is not null) output.WriteLine($"skipped: {why}");
+        Skip.If(why is not null, why);
+        var dir = Path.Combine(Path.GetTempPath(), "nightlight-clicks-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { AppDll, "--scene", "03_ModeSelection", "--data-dir", dir, "--frames", "100000" }) psi.ArgumentList.Add(a);
+        using var app = Process.Start(psi)!;
+        _ = app.StandardOutput.ReadToEndAsync();
+        _ = app.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0];
+            var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n')
+                .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+            int w = geometry["WIDTH"], h = geometry["HEIGHT"];
+            // The two mode buttons, 220 reference pixels either side of the centre and 60 above it.
+            float scale = MathF.Sqrt(w / 1920f * (h / 1080f));
+            int y = (int)(h / 2f - 60 * scale), left = (int)(w / 2f - 220 * scale), right = (int)(w / 2f + 220 * scale);
+            int registered = 0;
+            for (int i = 0; i < 20; i++)
+            {
+                int mode = i % 2 + 1;
+                // xdotool's click is a press and a release a few microseconds apart: one frame holds both.
+                Xdotool("mousemove", "--window", window, (mode == 1 ? left : right).ToString(), y.ToString(), "click", "1");
+                var until = DateTime.UtcNow.AddSeconds(5);
+                while (DateTime.UtcNow < until && Stored(dir, "SceneNumber") != mode) Thread.Sleep(20);
+                if (Stored(dir, "SceneNumber") == mode) registered++;
+            }
+            Assert.Equal(20, registered);
+        }
+        finally
+        {
+            if (!app.HasExited) app.Kill();
+            app.WaitForExit();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var so = p.StandardOutput.ReadToEndAsync();
+        var se = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
+        return (p.ExitCode, so.Result, se.Result);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_its_reason()
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        Skip.If(why is not null, why);
+        var dir = Path.Combine(Path.GetTempPath(), "nightlight-shot-" + Guid.NewGuid().ToString("N"));
+        var (code, _, err) = Run("--frames", "3", "--data-dir", dir, "--screenshot", "/proc/no-such-place/shot.png");
+        Assert.NotEqual(0, code);
+        Assert.Contains("screenshot could not be written to '/proc/no-such-place/shot.png'", err);
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_diagnostic_lines_reach_the_console_only_when_asked_for(bool verbose)
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        Skip.If(why is not null, why);
+        var dir = Path.Combine(Path.GetTempPath(), "nightlight-quiet-" + Guid.NewGuid().ToString("N"));
+        var args = new List<string> { "--scene", "07_GamePlay", "--frames", "30", "--data-dir", dir };
+        if (verbose) args.Add("--verbose");
+        var (code, so, _) = Run(args.ToArray());
+        Assert.Equal(0, code);
+        Assert.Equal(verbose, so.Contains("Start Function   07_GamePlay"));
+        Directory.Delete(dir, true);
+    }
+}

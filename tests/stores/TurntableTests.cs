@@ -1,0 +1,113 @@
+using System.Numerics;
+using Nightlight.Game.Frontend;
+using Nightlight.Game.Frontend.Stores;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Input;
+
+namespace Nightlight.Tests.Stores;
+
+/// <summary>The store models: a press stops the spin, a drag turns, a release coasts, the spin comes back 4 s later.</summary>
+public class TurntableTests
+{
+    static (TestGame game, SceneObject model) Store()
+    {
+        var game = TestGame.Start(SceneNames.BoySelection);
+        game.StepSeconds(3f); // the camera has reached the first character
+        return (game, game.FindOrFail("Character_0"));
+    }
+
+    static Vector2 ScreenOf(TestGame game, SceneObject model)
+    {
+        var cam = game.Host.Rendering.MainCamera!;
+        var p = cam.WorldToScreenPoint(model.Transform.Position + new Vector3(0, 0.6f, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    static float Yaw(SceneObject o) => MathUtil.ToEulerDegrees(o.Transform.Rotation).Y;
+
+    // Smallest signed turn from one heading to another, in degrees.
+    static float Turn(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
+
+    static void Down(TestGame g, bool down) => g.Backend.Devices.MouseButtons[(int)MouseButton.Left] = down;
+
+    [Fact]
+    public void A_tap_stops_the_spin_and_it_comes_back_four_seconds_after_the_release()
+    {
+        var (game, model) = Store();
+        using var _ = game;
+        var spin = model.GetScript<AutoMoveAndRotate>()!;
+        Assert.True(spin.Enabled);
+        game.PointerAt(ScreenOf(game, model));
+        game.Step();
+        Down(game, true);
+        game.Step();
+        Assert.False(spin.Enabled);
+        Down(game, false);
+        game.Step();
+        float yaw = Yaw(model);
+        game.StepSeconds(3.8f);
+        Assert.False(spin.Enabled);
+        Assert.Equal(yaw, Yaw(model), 2);
+        game.StepSeconds(0.4f);
+        Assert.True(spin.Enabled);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_does_nothing_and_a_second_press_cancels_the_pending_restart()
+    {
+        var (game, model) = Store();
+        using var _ = game;
+        var spin = model.GetScript<AutoMoveAndRotate>()!;
+        game.PointerAt(new Vector2(640, 60));
+        game.Step();
+        Down(game, true);
+        game.Step();
+        Down(game, false);
+        game.Step();
+        Assert.True(spin.Enabled, "a press beside the model leaves it spinning");
+
+        game.PointerAt(ScreenOf(game, model));
+        game.Step();
+        Down(game, true);
+        game.Step();
+        Down(game, false);
+        game.StepSeconds(3f);
+        Down(game, true);
+        game.Step();
+        game.StepSeconds(2f);
+        Assert.False(spin.Enabled, "held again: the restart owed by the first release was cancelled");
+        Down(game, false);
+        game.StepSeconds(4.2f);
+        Assert.True(spin.Enabled);
+    }
+
+    [Fact]
+    public void A_drag_turns_the_model_with_the_pointer_and_it_coasts_to_a_stop_after_release()
+    {
+        var (game, model) = Store();
+        using var _ = game;
+        var touch = model.GetScript<TouchControl>()!;
+        var at = ScreenOf(game, model);
+        game.PointerAt(at);
+        game.Step();
+        Down(game, true);
+        game.Step();
+        float before = Yaw(model);
+        for (int i = 0; i < 20; i++)
+        {
+            at.X += 12f;
+            game.PointerAt(at);
+            game.Step();
+        }
+        float turned = Math.Abs(Turn(before, Yaw(model)));
+        Assert.InRange(turned, 10f, 40f);
+        Down(game, false);
+        game.Step();
+        float coastStart = Math.Abs(touch.TurnSpeed.X);
+        Assert.True(coastStart > 0.5f, "the model keeps the speed of the drag when let go");
+        float released = Yaw(model);
+        game.StepSeconds(1f);
+        Assert.NotEqual(released, Yaw(model), 1);
+        Assert.True(Math.Abs(touch.TurnSpeed.X) < coastStart * 0.5f, "and slows down");
+    }
+}
