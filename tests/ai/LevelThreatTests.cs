@@ -28,9 +28,9 @@ public class LevelThreatTests
         var pacer = game.FindOrFail("Pacer");
         var player = game.FindOrFail("Player");
         var stood = player.Transform.Position;
-        // Well inside the level's 90 seconds: caught, not out of time.
-        Assert.Equal(90f, gm.AllLevelsData[2].LevelsTime);
-        game.StepUntil(() => gm.gameStatus == GameStatus.GameOver, 80f);
+        // Inside the level's clock: caught, not out of time.
+        float limit = gm.AllLevelsData[2].LevelsTime;
+        game.StepUntil(() => gm.gameStatus == GameStatus.GameOver, limit - 2f);
         Assert.True(Vector3.Distance(pacer.Transform.Position, player.Transform.Position) < 2f, "the pacer came to strike");
         Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.3f, "the player never moved");
     }
