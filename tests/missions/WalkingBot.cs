@@ -32,6 +32,9 @@ internal sealed class WalkingBot
     /// <summary>How near a hunting creature may come before the bot stands and fights it.</summary>
     const float FightRange = 2.2f;
 
+    /// <summary>How near a chaser that cannot be fought may come before the bot runs from it.</summary>
+    const float RunRange = 5f;
+
     /// <summary>How near it must be for a punch thrown now to land as it arrives.</summary>
     const float PunchRange = 1.6f;
 
@@ -49,7 +52,7 @@ internal sealed class WalkingBot
         EnemyHealth? nearest = null;
         float best = FightRange;
         foreach (var chaser in _game.Host.Scenes.FindScripts<ChasingAI>())
-            if (chaser.IsChasing) hunted = true;
+            if (chaser.IsChasing && Vector3.Distance(chaser.Transform.Position with { Y = 0 }, At with { Y = 0 }) < RunRange) hunted = true;
         foreach (var pursuer in _game.Host.Scenes.FindScripts<FollowPlayer>())
         {
             if (!pursuer.Enabled || pursuer.EnemyHealth is not { isDead: false } health || pursuer.patroling is not { Enabled: false }) continue;

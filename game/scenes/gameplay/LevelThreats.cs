@@ -16,7 +16,7 @@ public static partial class FreeModeLevels
         {
             case 1:
                 // Something hangs in the living room's dark and watches the glass go by.
-                LevelThreats.Drone(b, LivingRoomCentre, new Vector3(-2.5f, 1.6f, -1.5f), new Vector3(2.5f, 2.3f, 1.5f));
+                LevelThreats.Drone(b, LivingRoomCentre, new Vector3(-2.5f, 1.7f, -1f), new Vector3(2.5f, 2.4f, 1.5f));
                 break;
             case 2:
                 // Two guards by the cart: felled, they end the level as surely as the gallery does.
@@ -41,7 +41,8 @@ public static partial class FreeModeLevels
                 CreaturePrefabs.ClownFigure(b.Enemies, "Clown", YardWestOfPath + new Vector3(-0.4f, 0.02f, -1.8f), 0f);
                 break;
             case 10:
-                LevelThreats.Drone(b, RampFoot, new Vector3(-1.2f, 1.4f, -2f), new Vector3(0.8f, 2.2f, 0.5f));
+                // Over the clock that runs backwards, not over the ramp, where it would hang in the way.
+                LevelThreats.Drone(b, LivingRoomClock, new Vector3(-1.5f, 1.7f, -0.5f), new Vector3(1.5f, 2.4f, 1f));
                 break;
         }
     }
