@@ -9,6 +9,9 @@ public partial class gameManager
     // This level's one revive has been offered.
     bool IsReviveUsed;
 
+    /// <summary>Whether this level's one revive has been offered: the player was caught once.</summary>
+    public bool ReviveOffered => IsReviveUsed;
+
     // The revive dialog is on its way or up: the player is deciding.
     bool IsReviving;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
-using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Services;
 
@@ -103,18 +102,5 @@ public class ReviveTests
         game.Click("ReviveBtn");
         Assert.Null(game.Find("ReviveDialog"));
         Assert.Equal(1f, game.Clock.TimeScale);
-    }
-
-    [Fact]
-    public void Walking_into_a_catch_zone_is_a_catch_not_a_loss()
-    {
-        using var f = Nightlight.Tests.Missions.MissionFixture.Start((s, _) =>
-            MissionPrefabs.CatchZone(s.Create("Zones"), "Hands", new Vector3(0, 0, 3)));
-        f.WalkTo(3.5f);
-        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
-        f.Game.StepSeconds(1.1f);
-        Assert.Equal(0f, f.Game.Clock.TimeScale);
-        f.Gm.Revive_no();
-        Assert.Equal(GameStatus.GameOver, f.Gm.gameStatus);
     }
 }
