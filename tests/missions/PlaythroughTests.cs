@@ -98,6 +98,9 @@ public class PlaythroughTests
         Assert.Equal(3, course.CP_Num);
         Assert.Contains("Level Complete", game.Host.Log.Lines);
         NextTask(bot, 3);
+        // The ramp is blocked: the rope is the way up.
+        bot.GoTo(Nightlight.Game.Scenes.Gameplay.LevelScares.RopeThrowSpot);
+        bot.Climb(LevelRoutes.Grip(Chain.Tasks[2]).Transform.Position);
         bot.GoTo(GalleryCentre);
         Completed(game, bot);
     }
@@ -161,13 +164,13 @@ public class PlaythroughTests
         { 1, 8, "zone cart delivery hold" },
         { 1, 9, "zone cart delivery exit" },
         { 1, 10, "zone zone delivery hold" },
-        { 2, 4, "zone delivery exit" },
+        { 2, 4, "zone talk delivery exit" },
         { 2, 5, "zone wait delivery exit" },
-        { 2, 6, "zone delivery exit" },
-        { 2, 7, "zone cart exit" },
-        { 2, 8, "zone delivery wait exit" },
+        { 2, 6, "zone talk delivery exit" },
+        { 2, 7, "zone talk cart exit" },
+        { 2, 8, "zone delivery wait rope" },
         { 2, 9, "zone zone zone hold" },
-        { 2, 10, "zone delivery wait exit" },
+        { 2, 10, "zone delivery talk wait exit" },
     };
 
     /// <summary>
@@ -215,6 +218,14 @@ public class PlaythroughTests
                     Go(goal.Target.Transform.Position);
                     bot.WaitFor(() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying, delay + 2f);
                     break;
+                case LevelRoutes.Kind.Talk:
+                    bot.Talk(() => Chain.CurrentTaskNumber > number);
+                    break;
+                case LevelRoutes.Kind.Rope:
+                    Go(goal.Then!.Transform.Position);
+                    bot.Climb(LevelRoutes.Grip(task).Transform.Position);
+                    Go(goal.Target.Transform.Position);
+                    break;
                 case LevelRoutes.Kind.Hold:
                     var hold = task.GetScript<AutoLevelComplete>()!.Delay;
                     Go(goal.Target.Transform.Position);
@@ -222,7 +233,7 @@ public class PlaythroughTests
                     break;
             }
             Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed at task {number} ({task.Name})");
-            if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold) break;
+            if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold or LevelRoutes.Kind.Rope) break;
             NextTask(bot, number + 1);
         }
         Assert.Equal(route, string.Join(" ", met));
