@@ -50,21 +50,31 @@ public static class CrashLog
         ? $"nightlight: the game stopped on an error; the details are in {logPath} (your saved progress is untouched)."
         : "nightlight: the game stopped on an error and no crash log could be written; the details follow.";
 
-    /// <summary>Says the line on the error stream; a Windows player who started the game by double-click gets it in a message box.</summary>
-    public static void Tell(string line)
+    /// <summary>
+    /// Says the line on the error stream; a Windows player who started the game by double-click
+    /// (no console) gets it in a message box, unless the run is scripted and nobody would close it.
+    /// </summary>
+    public static void Tell(string line, bool mayShowWindow)
     {
         Console.Error.WriteLine(line);
-        if (OperatingSystem.IsWindows() && GetConsoleWindow() == IntPtr.Zero)
+        if (mayShowWindow && OperatingSystem.IsWindows() && GetConsoleWindow() == IntPtr.Zero)
         {
             try
             {
-                MessageBoxW(IntPtr.Zero, line, "Nightlight", 0x10);
+                MessageBoxW(IntPtr.Zero, AsSentence(line), "Nightlight", 0x10);
             }
             catch (Exception)
             {
                 // No desktop to show it on; the error stream has it.
             }
         }
+    }
+
+    /// <summary>The line as a window shows it: without the program's name in front, starting with a capital.</summary>
+    public static string AsSentence(string line)
+    {
+        var text = line.StartsWith("nightlight: ", StringComparison.Ordinal) ? line["nightlight: ".Length..] : line;
+        return text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     [DllImport("kernel32.dll")]

@@ -29,8 +29,7 @@ static class CrashScreen
             }
             var font = File.Exists(fontPath) ? RL.LoadFontEx(fontPath, 22, null, 0) : RL.GetFontDefault();
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            var text = line.Replace("nightlight: ", "", StringComparison.Ordinal);
-            var lines = Wrap(char.ToUpperInvariant(text[0]) + text[1..], font, 22, 840);
+            var lines = Wrap(CrashLog.AsSentence(line), font, 22, 840);
             lines.Add("");
             lines.Add("Press any key or close this window.");
             // Long enough to read; a crash screen left alone still goes away by itself.

@@ -48,7 +48,7 @@ GameHost? running = null;
 // The filter writes the log before the window and the store are closed, with the stack intact.
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
-    if (e.ExceptionObject is Exception crash) CrashLog.Tell(CrashLog.PlayerLine(RecordCrash(crash)));
+    if (e.ExceptionObject is Exception crash) CrashLog.Tell(CrashLog.PlayerLine(RecordCrash(crash)), mayShowWindow: options.Frames is null);
 };
 try
 {
@@ -56,10 +56,12 @@ try
 }
 catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
-    CrashLog.Tell(CrashLog.PlayerLine(logPath));
+    // A run with --frames is scripted: nobody is there to close a window.
+    bool player = options.Frames is null;
+    CrashLog.Tell(CrashLog.PlayerLine(logPath), mayShowWindow: player);
     if (logPath is null) Console.Error.WriteLine(crash);
     // Started from the desktop, nobody reads the error stream: say it in a small window as well.
-    if (OperatingSystem.IsLinux() && options.Frames is null && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
+    if (OperatingSystem.IsLinux() && player && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
         CrashScreen.Show(CrashLog.PlayerLine(logPath), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
     return CrashLog.ExitCode;
 }

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Starts the published Linux game the way a player's machine would: no .NET SDK, a fresh data
-# folder, a virtual display. Checks --version, that the splash draws, and that a forced fault
-# leaves a crash log and the saves. Run as root where possible: the SDK's folder is then covered
+# folder, a virtual display. Checks --version, that the splash draws, that a forced fault
+# leaves a crash log and the saves, and that the desktop entry installs and goes again. Run as root where possible: the SDK's folder is then covered
 # by an empty mount, not just taken off PATH.
 #
 #   scripts/smoke-release.sh dist/nightlight-VERSION-linux-x64.tar.gz
@@ -53,4 +53,16 @@ if [ "$code" != 3 ] || [ ! -s "$work/data/crash.log" ] || ! grep -q "details are
     exit 1
 fi
 grep -q "fault raised on purpose" "$work/data/crash.log" || { echo "smoke: the crash log lacks the error" >&2; exit 1; }
-echo "smoke: Nightlight $version starts without the SDK, draws the splash and reports a crash in crash.log"
+# The desktop entry, installed for a player whose folder name has a space in it.
+mv "$work/nightlight-$version-linux-x64" "$work/my games"
+home="$work/home"
+HOME="$home" XDG_DATA_HOME= "$work/my games/install-desktop-entry.sh" >/dev/null
+entry="$home/.local/share/applications/nightlight.desktop"
+grep -qx "Exec=\"$work/my games/Nightlight\"" "$entry" || { echo "smoke: the desktop entry does not start the game" >&2; cat "$entry" >&2; exit 1; }
+grep -qx "StartupWMClass=Nightlight" "$entry" || { echo "smoke: the desktop entry does not name the window's class" >&2; exit 1; }
+[ -s "$home/.local/share/icons/hicolor/256x256/apps/nightlight.png" ] || { echo "smoke: the icon was not installed" >&2; exit 1; }
+if command -v desktop-file-validate >/dev/null; then desktop-file-validate "$entry"; fi
+HOME="$home" XDG_DATA_HOME= "$work/my games/install-desktop-entry.sh" --remove >/dev/null
+[ ! -e "$entry" ] || { echo "smoke: --remove left the desktop entry" >&2; exit 1; }
+
+echo "smoke: Nightlight $version starts without the SDK, draws the splash, reports a crash in crash.log and installs its desktop entry"

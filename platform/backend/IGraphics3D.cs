@@ -21,6 +21,12 @@ public interface IGraphics3D : IDebugLines
     /// <summary>Draws one sub-mesh of a mesh at a world matrix (System.Numerics order) with a material.</summary>
     void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world);
 
+    /// <summary>
+    /// Limits the mesh draws that follow to a rectangle of the view in pixels (null: the whole view).
+    /// The renderer only clips away pixels where nearer meshes are known to hide the mesh.
+    /// </summary>
+    void ClipMeshes(RectF? pixels);
+
     /// <summary>Draws unlit, fogged triangles (three vertices each) in world space.</summary>
     void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive);
 

@@ -9,7 +9,7 @@ namespace Nightlight.Platform.Rendering;
 /// to front, then lines, particles and sprites by drawing layer, then debug outlines, then the
 /// camera's full-screen pass. Renderers, lights and cameras register themselves while enabled.
 /// </summary>
-public sealed class RenderSystem
+public sealed partial class RenderSystem
 {
     struct TransparentItem
     {
@@ -17,6 +17,17 @@ public sealed class RenderSystem
         public int Sequence;
         public Renderer Renderer;
         public int MaterialIndex;
+    }
+
+    // An opaque draw waiting for its turn: the sort key lives in a parallel array.
+    struct OpaqueItem
+    {
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
+        public Renderer Renderer;
+        public int MaterialIndex;
+        public int Order;
     }
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
@@ -37,6 +48,10 @@ public sealed class RenderSystem
     readonly Vector4[] _planes = new Vector4[6];
     TransparentItem[] _transparent = new TransparentItem[64];
     int _transparentCount;
+    OpaqueItem[] _opaque = new OpaqueItem[256];
+    float[] _opaqueKeys = new float[256];
+    int _opaqueCount;
+    RenderPass _pass;
     EffectVertex[] _vertices = new EffectVertex[1024];
     float[] _lightScores = new float[16];
     int[] _lightIndices = new int[16];
@@ -93,13 +108,14 @@ public sealed class RenderSystem
         FillFrame(cam, env);
         g.BeginWorld(_frame);
 
-        g.SetPass(RenderPass.Opaque);
+        SetPass(g, RenderPass.Opaque);
         DrawOpaqueAndCollectTransparent(g, cam);
 
-        g.SetPass(RenderPass.Transparent);
+        SetPass(g, RenderPass.Transparent);
         DrawTransparent(g);
+        g.ClipMeshes(null);
 
-        g.SetPass(RenderPass.Effects);
+        SetPass(g, RenderPass.Effects);
         DrawEffects(g, cam, DrawingLayers.Default);
         bool overlay = false;
         var layers = DrawingLayers.All;
@@ -109,7 +125,7 @@ public sealed class RenderSystem
             if (layer == DrawingLayers.Default) continue;
             if (!overlay)
             {
-                g.SetPass(RenderPass.Overlay);
+                SetPass(g, RenderPass.Overlay);
                 overlay = true;
             }
             DrawEffects(g, cam, layer);
@@ -117,7 +133,7 @@ public sealed class RenderSystem
 
         if (_host.Physics.DebugDraw || _host.Navigation.DebugDraw)
         {
-            g.SetPass(RenderPass.Debug);
+            SetPass(g, RenderPass.Debug);
             if (_host.Physics.DebugDraw) _host.Physics.DrawDebug(g);
             if (_host.Navigation.DebugDraw) _host.Navigation.DrawDebug(g);
         }
@@ -264,7 +280,8 @@ public sealed class RenderSystem
     void DrawOpaqueAndCollectTransparent(IGraphics3D g, Camera cam)
     {
         _transparentCount = 0;
-        int drawn = 0, culled = 0;
+        _opaqueCount = 0;
+        int culled = 0;
         var eye = _frame.CameraPosition;
         int mask = cam.CullingMask;
         for (int r = 0; r < _renderers.Count; r++)
@@ -274,14 +291,17 @@ public sealed class RenderSystem
             if (mesh is null || renderer.MaterialCount == 0) continue;
             if ((mask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             var world = renderer.Transform.WorldMatrix;
+            if (Capture is not null) CaptureRenderer(r, renderer, world);
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            if (!InView(center, mesh.BoundsRadius * scale))
+            float radius = mesh.BoundsRadius * scale;
+            if (!InView(center, radius))
             {
                 culled++;
                 continue;
             }
+            float distance = Vector3.DistanceSquared(center, eye);
             var materials = renderer.SharedMaterials;
             for (int i = 0; i < materials.Length; i++)
             {
@@ -292,7 +312,7 @@ public sealed class RenderSystem
                     if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                     _transparent[_transparentCount] = new TransparentItem
                     {
-                        Distance = Vector3.DistanceSquared(center, eye),
+                        Distance = distance,
                         Sequence = _transparentCount,
                         Renderer = renderer,
                         MaterialIndex = i,
@@ -301,13 +321,45 @@ public sealed class RenderSystem
                 }
                 else
                 {
-                    g.DrawMesh(mesh, Math.Min(i, mesh.SubMeshCount - 1), m, world);
-                    drawn++;
+                    if (_opaqueCount == _opaque.Length)
+                    {
+                        Array.Resize(ref _opaque, _opaque.Length * 2);
+                        Array.Resize(ref _opaqueKeys, _opaque.Length);
+                    }
+                    _opaqueKeys[_opaqueCount] = distance;
+                    _opaque[_opaqueCount] = new OpaqueItem { World = world, Center = center, Radius = radius, Renderer = renderer, MaterialIndex = i, Order = r };
+                    _opaqueCount++;
                 }
             }
         }
-        MeshesDrawn = drawn + _transparentCount;
-        MeshesCulled = culled;
+
+        // Nearest first: under the software renderer a hidden pixel that fails the depth test early
+        // never runs the lighting shader, and walls behind walls are most of a house.
+        _opaqueKeys.AsSpan(0, _opaqueCount).Sort(_opaque.AsSpan(0, _opaqueCount));
+        BeginOcclusion(cam);
+        RasteriseOccluders();
+        int drawn = 0, occluded = 0;
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref var item = ref _opaque[i];
+            if (Hidden(item.Renderer.Mesh!.Data, item.World, out var clip))
+            {
+                occluded++;
+                item.Renderer = null!;
+                continue;
+            }
+            drawn++;
+            g.ClipMeshes(clip);
+            var mesh = item.Renderer.Mesh!;
+            int sub = Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1);
+            var material = item.Renderer.SharedMaterials[item.MaterialIndex];
+            g.DrawMesh(mesh, sub, material, item.World);
+            item.Renderer = null!;
+        }
+        g.ClipMeshes(null);
+        MeshesDrawn = drawn;
+        MeshesCulled = culled + occluded;
+        MeshesOccluded = occluded;
     }
 
     void DrawTransparent(IGraphics3D g)
@@ -317,10 +369,31 @@ public sealed class RenderSystem
         {
             ref var item = ref _transparent[i];
             var r = item.Renderer;
-            var mesh = r.Mesh!;
-            g.DrawMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), r.SharedMaterials[item.MaterialIndex], r.Transform.WorldMatrix);
             item.Renderer = null!;
+            var world = r.Transform.WorldMatrix;
+            if (Hidden(r.Mesh!.Data, world, out var clip))
+            {
+                MeshesCulled++;
+                MeshesOccluded++;
+                continue;
+            }
+            MeshesDrawn++;
+            g.ClipMeshes(clip);
+            var mesh = r.Mesh!;
+            g.DrawMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), r.SharedMaterials[item.MaterialIndex], world);
         }
+    }
+
+    void SetPass(IGraphics3D g, RenderPass pass)
+    {
+        _pass = pass;
+        g.SetPass(pass);
+    }
+
+    void DrawTriangles(IGraphics3D g, ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive)
+    {
+        g.DrawTriangles(vertices, texture, additive);
+        if (Capture is not null) CaptureTriangles(_pass, vertices, texture, additive);
     }
 
     void DrawEffects(IGraphics3D g, Camera cam, string layer)
@@ -402,7 +475,7 @@ public sealed class RenderSystem
             prevC = c;
             prevT = t;
         }
-        g.DrawTriangles(_vertices.AsSpan(0, v), line.Material?.MainTexture, additive: false);
+        DrawTriangles(g, _vertices.AsSpan(0, v), line.Material?.MainTexture, additive: false);
     }
 
     static Vector3 P(ReadOnlySpan<Vector3> pts, int i, bool local, in Matrix4x4 world) =>
@@ -425,7 +498,7 @@ public sealed class RenderSystem
                 float size = e.StartSize + (e.EndSize - e.StartSize) * t;
                 Quad(ref v, p.Position, right * (size * 0.5f), up * (size * 0.5f), e.ColorOverLife.Evaluate(t));
             }
-            g.DrawTriangles(_vertices.AsSpan(0, v), e.Texture ?? ParticleSpot, e.Additive);
+            DrawTriangles(g, _vertices.AsSpan(0, v), e.Texture ?? ParticleSpot, e.Additive);
         }
     }
 
@@ -441,7 +514,7 @@ public sealed class RenderSystem
             int v = 0;
             var scale = s.Transform.LossyScale;
             Quad(ref v, s.Transform.Position, right * (s.Size * scale.X * 0.5f), up * (s.Size * scale.Y * 0.5f), s.Color);
-            g.DrawTriangles(_vertices.AsSpan(0, v), s.Texture, s.Additive);
+            DrawTriangles(g, _vertices.AsSpan(0, v), s.Texture, s.Additive);
         }
     }
 

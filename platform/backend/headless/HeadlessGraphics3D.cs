@@ -19,10 +19,11 @@ public sealed class HeadlessGraphics3D : IGraphics3D
     /// <summary>One draw call as the renderer made it (material values copied at the time).</summary>
     public readonly record struct Draw(
         DrawKind Kind, RenderPass Pass, Mesh? Mesh, Material? Material, Matrix4x4 World, Color MainColor, Color EmissionColor,
-        int VertexCount, Texture? Texture, bool Additive, Vector3 From, Vector3 To, int SubMesh = 0);
+        int VertexCount, Texture? Texture, bool Additive, Vector3 From, Vector3 To, int SubMesh = 0, RectF? Clip = null);
 
     readonly List<Draw> _draws = new();
     RenderPass _pass;
+    RectF? _clip;
 
     /// <summary>The settings of the last world frame, as handed to the shader.</summary>
     public WorldFrame LastFrame { get; } = new();
@@ -54,13 +55,16 @@ public sealed class HeadlessGraphics3D : IGraphics3D
         LastClearColor = frame.ClearColor;
         _draws.Clear();
         _pass = RenderPass.Opaque;
+        _clip = null;
     }
 
     public void SetPass(RenderPass pass) => _pass = pass;
 
+    public void ClipMeshes(RectF? pixels) => _clip = pixels;
+
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) =>
         _draws.Add(new Draw(DrawKind.Mesh, _pass, mesh, material, world, material.MainColor, material.EmissionColor,
-            mesh.VertexCount, material.MainTexture, false, default, default, subMesh));
+            mesh.VertexCount, material.MainTexture, false, default, default, subMesh, _clip));
 
     public void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive) =>
         _draws.Add(new Draw(DrawKind.Triangles, _pass, null, null, Matrix4x4.Identity, Color.White, Color.Black,

@@ -123,7 +123,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         return _passShaders[shader.GpuSlot];
     }
 
-    Raylib_cs.Mesh MeshFor(Rendering.Mesh mesh, int subMesh)
+    internal Raylib_cs.Mesh MeshFor(Rendering.Mesh mesh, int subMesh)
     {
         if (mesh.GpuOwner != this)
         {
@@ -172,7 +172,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         return m;
     }
 
-    Texture2D TextureFor(NTexture? texture)
+    internal Texture2D TextureFor(NTexture? texture)
     {
         if (texture is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (texture.GpuOwner == this)

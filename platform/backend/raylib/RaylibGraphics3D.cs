@@ -44,6 +44,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     int _lastUnlit;
     int _lastAdditive;
     bool _mirrored;
+    RectF? _clip;
 
     /// <summary>Mesh draws since the window opened (for benchmarks and the frame counter).</summary>
     public long MeshDraws { get; private set; }
@@ -113,6 +114,14 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
                 Rlgl.DisableBackfaceCulling();
                 break;
         }
+    }
+
+    public void ClipMeshes(RectF? pixels)
+    {
+        if (_frame is null || pixels == _clip) return;
+        _clip = pixels;
+        if (pixels is { } r) RL.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        else RL.EndScissorMode();
     }
 
     public void DrawMesh(Rendering.Mesh mesh, int subMesh, Rendering.Material material, in Matrix4x4 world)
@@ -198,6 +207,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     public void EndWorld(Rendering.Material? fullScreenPass)
     {
         if (_frame is null) return;
+        ClipMeshes(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
