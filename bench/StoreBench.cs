@@ -5,7 +5,7 @@ using Nightlight.Platform.Storage;
 
 namespace Nightlight.Bench;
 
-/// <summary>Cost of one committed, synced write to the saved progress.</summary>
+/// <summary>Cost of one committed, synced write to the saved progress, and of reading a saved value back.</summary>
 [MemoryDiagnoser]
 public class StoreBench
 {
@@ -18,6 +18,10 @@ public class StoreBench
     {
         _dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
         _store = PrefsStore.Open(_dir, new Log(null));
+        // The read below must find its key: a miss measures the empty path, not a read.
+        _store.SetInt("Level_Number", 3);
+        if (!_store.HasKey("Level_Number") || _store.GetInt("Level_Number") != 3)
+            throw new InvalidOperationException("the store did not keep the key the read benchmark reads");
     }
 
     [GlobalCleanup]

@@ -276,6 +276,12 @@ public partial class gameManager : SceneScript
         else if (gameTime > 10f)
         {
             timeAlarm?.SetActive(false);
+            // Time bought back (a watched video) clears the alarm, so it is raised again at 10 s.
+            if (IsTimeLess)
+            {
+                IsTimeLess = false;
+                gamePlayTime?.SceneObject.GetScript<Nightlight.Platform.Animation.AnimationController>()?.Play("Idle");
+            }
         }
         if (IsCompleted) timeAlarm?.SetActive(false);
     }

@@ -16,6 +16,16 @@ public class TaskController : SceneScript
 
     public static TaskController? instance;
 
+    /// <summary>The task the player is on: the one switched on, or during the fade between two, the one coming.</summary>
+    public SceneObject? CurrentTask
+    {
+        get
+        {
+            int i = CurrentTaskNumber - 1;
+            return i >= 0 && i < Tasks.Length ? Tasks[i] : null;
+        }
+    }
+
     protected override void OnStarted()
     {
         if (instance is null || !instance.SceneObject.IsAlive) instance = this;

@@ -6,9 +6,11 @@ namespace Nightlight.Platform.Storage;
 /// <summary>
 /// The saved progress: integer and float values by case-sensitive key, in one SQLite file.
 /// An absent key reads 0. Every write is committed (and synced) before the call returns.
-/// A damaged file is moved aside under a dated name and the game goes on with a fresh store.
+/// Opening never breaks a start and never hides progress (PrefsStore.Open.cs): only a damaged
+/// file is moved aside; one that cannot be written now is read as far as it can be, and the run
+/// keeps its changes in memory.
 /// </summary>
-public sealed class PrefsStore : IDisposable
+public sealed partial class PrefsStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -33,6 +35,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Set when the store could not be opened or written and runs from memory for now.</summary>
     public bool IsMemoryOnly => _db is null;
 
+    /// <summary>Why the store runs from memory, when it does; null while every write reaches the file.</summary>
+    public string? MemoryOnlyReason { get; private set; }
+
     /// <summary>Where a damaged file was moved, when that happened at open.</summary>
     public string? SetAsidePath { get; private set; }
 
@@ -50,107 +55,6 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>A store that keeps nothing between runs (tools and benchmarks).</summary>
     public static PrefsStore InMemory(Log log) => new(null, log);
-
-    /// <summary>Opens (or creates) the store in a folder. Never throws for a bad file: it is set aside.</summary>
-    public static PrefsStore Open(string folder, Log log)
-    {
-        var path = System.IO.Path.Combine(folder, FileName);
-        var store = new PrefsStore(path, log);
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"saved progress folder '{folder}' cannot be created ({e.Message}); progress of this run will not be kept");
-            return store;
-        }
-
-        if (store.TryLoad()) return store;
-
-        store.SetAside();
-        if (!store.TryLoad())
-            log.Error($"saved progress '{path}' cannot be opened; progress of this run will not be kept");
-        return store;
-    }
-
-    bool TryLoad()
-    {
-        CloseDb();
-        _values.Clear();
-        try
-        {
-            var db = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false,
-            }.ToString());
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL;");
-            Exec(db, "PRAGMA synchronous=FULL;");
-            using (var check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"integrity check says: {result}", 11);
-            }
-            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NUMERIC NOT NULL) WITHOUT ROWID;");
-            using (var read = db.CreateCommand())
-            {
-                read.CommandText = "SELECT key, kind, value FROM prefs;";
-                using var r = read.ExecuteReader();
-                while (r.Read())
-                {
-                    var kind = r.GetInt32(1) == 1 ? Kind.Float : Kind.Int;
-                    _values[r.GetString(0)] = kind == Kind.Float
-                        ? new Value(kind, 0, r.GetDouble(2))
-                        : new Value(kind, r.GetInt64(2), 0);
-                }
-            }
-            _upsert = db.CreateCommand();
-            _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            _upsert.Parameters.Add("$k", SqliteType.Text);
-            _upsert.Parameters.Add("$t", SqliteType.Integer);
-            _upsert.Parameters.Add("$v", SqliteType.Real);
-            _upsert.Prepare();
-            _db = db;
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"saved progress '{Path}' is unreadable: {e.Message}");
-            CloseDb();
-            _values.Clear();
-            return false;
-        }
-    }
-
-    void SetAside()
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        var target = $"{Path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{Path}.damaged-{stamp}-{n}";
-        try
-        {
-            if (File.Exists(Path)) File.Move(Path!, target);
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (File.Exists(Path + side)) File.Move(Path + side, target + side);
-            SetAsidePath = target;
-            _log.Error($"saved progress was damaged and has been moved to '{target}'; starting with fresh progress");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"saved progress '{Path}' is damaged and could not be moved aside ({e.Message})");
-        }
-    }
-
-    static void Exec(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
 
     /// <summary>The integer under the key; 0 when absent or when the key holds a float.</summary>
     public int GetInt(string key) =>
@@ -188,7 +92,8 @@ public sealed class PrefsStore : IDisposable
         }
         catch (SqliteException e)
         {
-            _log.Error($"saving '{key}' failed ({e.Message}); progress of this run is kept in memory only");
+            _log.Error($"saving '{key}' to '{Path}' failed ({e.Message}); from now on this run's progress is kept in memory only");
+            MemoryOnlyReason = e.Message;
             CloseDb();
         }
     }

@@ -154,6 +154,100 @@ public class PlaythroughTests
         Assert.True(gameManager.instance!.gameTime > 10f, $"{gameManager.instance.gameTime} s left");
     }
 
+    /// <summary>
+    /// Does what the current task asks, as the player reads it from its marker: walks there the
+    /// shortest way round the furniture (never running), then takes, pushes or waits. Returns the task's goal.
+    /// </summary>
+    static LevelRoutes.Goal Perform(TestGame game, WalkingBot bot, int number)
+    {
+        var gm = gameManager.instance!;
+        var task = Chain.Tasks[number - 1];
+        bot.WaitFor(() => task.ActiveSelf);
+        var goal = LevelRoutes.Of(task);
+        void Go(Vector3 to)
+        {
+            bot.GoTo(to);
+            Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed on the way to {to} in task {number} ({task.Name})");
+        }
+        switch (goal.Kind)
+        {
+            case LevelRoutes.Kind.Zone or LevelRoutes.Kind.Exit:
+                Go(goal.Target.Transform.Position);
+                break;
+            case LevelRoutes.Kind.Delivery:
+                var item = goal.Target.GetScript<PickupPoint>()!.itemToPick;
+                Go(goal.Target.Transform.Position);
+                bot.WaitFor(() => Carrying(game, item));
+                Go(goal.Then!.Transform.Position);
+                break;
+            case LevelRoutes.Kind.Cart:
+                Go(LevelRoutes.Behind(goal));
+                bot.Push(goal.Target, goal.Then!.Transform.Position, () => Chain.CurrentTaskNumber > number);
+                break;
+            case LevelRoutes.Kind.Wait:
+                var delay = task.GetScript<AutoTaskUpdate>()!.Delay;
+                Go(goal.Target.Transform.Position);
+                bot.WaitFor(() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying, delay + 2f);
+                break;
+            case LevelRoutes.Kind.Talk:
+                bot.Talk(() => Chain.CurrentTaskNumber > number);
+                break;
+            case LevelRoutes.Kind.Rope:
+                Go(goal.Then!.Transform.Position);
+                bot.Climb(LevelRoutes.Grip(task).Transform.Position);
+                Go(goal.Target.Transform.Position);
+                break;
+            case LevelRoutes.Kind.Hold:
+                var hold = task.GetScript<AutoLevelComplete>()!.Delay;
+                Go(goal.Target.Transform.Position);
+                bot.WaitFor(() => gm.gameStatus != GameStatus.GamePlaying, hold + 2f);
+                break;
+        }
+        Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed at task {number} ({task.Name})");
+        return goal;
+    }
+
+    /// <summary>Levels with a task of waiting in a spot, and a safe place a few metres from that spot.</summary>
+    public static TheoryData<int, int, string> SpotLevels => new()
+    {
+        { 1, 3, nameof(KitchenWestCounter) },
+        { 1, 6, nameof(KitchenWestCounter) },
+        { 2, 3, nameof(BedFoot) },
+        { 2, 10, nameof(HallLamp) },
+    };
+
+    /// <summary>
+    /// The bot does the tasks before the wait, then waits as long as it likes a few metres from the
+    /// spot: the task never completes. Only in the spot does the wait run out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpotLevels))]
+    public void A_wait_or_hold_task_is_not_done_by_waiting_anywhere_but_its_spot(int sceneNumber, int level, string away)
+    {
+        var (game, bot) = Play(sceneNumber, level);
+        using var _ = game;
+        var gm = gameManager.instance!;
+        int number = Chain.CurrentTaskNumber;
+        while (LevelRoutes.Of(Chain.Tasks[number - 1]).Kind is not (LevelRoutes.Kind.Wait or LevelRoutes.Kind.Hold))
+        {
+            Perform(game, bot, number);
+            NextTask(bot, ++number);
+        }
+        var task = Chain.Tasks[number - 1];
+        var goal = LevelRoutes.Of(task);
+        float delay = goal.Kind == LevelRoutes.Kind.Wait ? task.GetScript<AutoTaskUpdate>()!.Delay : task.GetScript<AutoLevelComplete>()!.Delay;
+        bool Done() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying;
+
+        bot.GoTo(Nightlight.Game.Art.HousePlan.Places.Named(away));
+        Assert.True(Vector3.Distance(bot.At, goal.Target.Transform.Position) > 1.6f, $"{away} is too close to the spot");
+        game.StepSeconds(delay + 3f);
+        Assert.False(Done(), $"task {number} ({task.Name}) was done with the player at {away}");
+
+        bot.GoTo(goal.Target.Transform.Position);
+        bot.WaitFor(Done, delay + 2f);
+        Assert.NotEqual(GameStatus.GameOver, gm.gameStatus);
+    }
+
     /// <summary>Levels 4 to 10 of each mode, and the kinds of task the bot meets on the way, in order.</summary>
     public static TheoryData<int, int, string> LaterLevels => new()
     {
@@ -189,50 +283,8 @@ public class PlaythroughTests
         while (gm.gameStatus == GameStatus.GamePlaying)
         {
             int number = Chain.CurrentTaskNumber;
-            var task = Chain.Tasks[number - 1];
-            bot.WaitFor(() => task.ActiveSelf);
-            var goal = LevelRoutes.Of(task);
+            var goal = Perform(game, bot, number);
             met.Add(LevelRoutes.Word(goal.Kind));
-            void Go(Vector3 to)
-            {
-                bot.GoTo(to);
-                Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed on the way to {to} in task {number} ({task.Name})");
-            }
-            switch (goal.Kind)
-            {
-                case LevelRoutes.Kind.Zone or LevelRoutes.Kind.Exit:
-                    Go(goal.Target.Transform.Position);
-                    break;
-                case LevelRoutes.Kind.Delivery:
-                    var item = goal.Target.GetScript<PickupPoint>()!.itemToPick;
-                    Go(goal.Target.Transform.Position);
-                    bot.WaitFor(() => Carrying(game, item));
-                    Go(goal.Then!.Transform.Position);
-                    break;
-                case LevelRoutes.Kind.Cart:
-                    Go(LevelRoutes.Behind(goal));
-                    bot.Push(goal.Target, goal.Then!.Transform.Position, () => Chain.CurrentTaskNumber > number);
-                    break;
-                case LevelRoutes.Kind.Wait:
-                    var delay = task.GetScript<AutoTaskUpdate>()!.Delay;
-                    Go(goal.Target.Transform.Position);
-                    bot.WaitFor(() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying, delay + 2f);
-                    break;
-                case LevelRoutes.Kind.Talk:
-                    bot.Talk(() => Chain.CurrentTaskNumber > number);
-                    break;
-                case LevelRoutes.Kind.Rope:
-                    Go(goal.Then!.Transform.Position);
-                    bot.Climb(LevelRoutes.Grip(task).Transform.Position);
-                    Go(goal.Target.Transform.Position);
-                    break;
-                case LevelRoutes.Kind.Hold:
-                    var hold = task.GetScript<AutoLevelComplete>()!.Delay;
-                    Go(goal.Target.Transform.Position);
-                    bot.WaitFor(() => gm.gameStatus != GameStatus.GamePlaying, hold + 2f);
-                    break;
-            }
-            Assert.True(gm.gameStatus != GameStatus.GameOver, $"the level failed at task {number} ({task.Name})");
             if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold or LevelRoutes.Kind.Rope) break;
             NextTask(bot, number + 1);
         }

@@ -36,7 +36,7 @@ public static class DemoLevel
         var place = demo.CreateChild("DemoPlacement").AddScript<PlayerPosition>();
         place.Player = player;
         place.PlayerPositionRef = start;
-        MissionPrefabs.Zone(demo, "DemoDoorGlow", HousePlan.Rooms["FrontDoor"], MissionPrefabs.ExitGlow);
+        var door = MissionPrefabs.Zone(demo, "DemoDoorGlow", HousePlan.Places.FrontStep, MissionPrefabs.ExitGlow).AddScript<DemoDoor>();
 
         var canvas = UiKit.Canvas(scene, "DemoCanvas", sortOrder: 12).SceneObject;
         canvas.Transform.SetParent(demo.Transform, keepWorldPose: false);
@@ -54,11 +54,17 @@ public static class DemoLevel
 
         var controller = demo.CreateChild("DemoController").AddScript<DemoController>();
         var tap = UiKit.Button(hud, "TapBtn", "Tap!", Bottom, new Vector2(0, -70), () => { }, new Vector2(420, 120));
-        tap.AddListener(() =>
+        // The tap and the door both end the demo; whichever comes first.
+        bool ended = false;
+        void End()
         {
+            if (ended) return;
+            ended = true;
             hereYouGo.SetActive(true);
             controller.HereYouGoCall();
-        });
+        }
+        tap.AddListener(End);
+        door.Reached = End;
         tap.SceneObject.SetActive(false);
 
         // Its own canvas, above the instruction pages, so its buttons are never under a page.

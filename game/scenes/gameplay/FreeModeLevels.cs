@@ -55,33 +55,33 @@ public static partial class FreeModeLevels
     /// <summary>Kitchen, a glass carried to the living room, out through the front door.</summary>
     static void Level1(LevelBuilder b)
     {
-        var kitchen = b.Task("Kitchen");
+        var kitchen = b.Task("Kitchen", "Go into the kitchen", "You are in the kitchen");
         b.TaskUpdateZone(kitchen, KitchenEntrance);
-        var glass = b.Task("Glass");
+        var glass = b.Task("Glass", "Take the glass by the pantry to the living room", "The glass is in the living room");
         b.Delivery(glass, Items.Glass, PantryShelf, LivingRoomFloor);
-        var exit = b.Task("FrontDoor");
+        var exit = b.Task("FrontDoor", "Get out through the front door");
         b.ExitZone(exit, OutsideFrontDoor);
     }
 
     /// <summary>Living room, the cart pushed through its gates, up to the gallery.</summary>
     static void Level2(LevelBuilder b)
     {
-        var living = b.Task("LivingRoom");
+        var living = b.Task("LivingRoom", "Walk into the living room", "You are in the living room");
         b.TaskUpdateZone(living, LivingRoomEntry);
-        var cart = b.Task("Cart");
+        var cart = b.Task("Cart", "Push the cart through the three gates into the bay", "The cart is out of the way");
         b.CartCourse(cart, LivingRoomLane);
-        var gallery = b.Task("Gallery");
+        var gallery = b.Task("Gallery", "Climb the ramp to the gallery");
         b.ExitZone(gallery, GalleryCentre);
     }
 
     /// <summary>The remote hidden in the kitchen, the pantry corner, and holding still there.</summary>
     static void Level3(LevelBuilder b)
     {
-        var remote = b.Task("Remote");
+        var remote = b.Task("Remote", "Hide the remote by the kitchen's back counter", "The remote is hidden");
         b.Delivery(remote, Items.Remote, LivingRoomEast, KitchenBackCounter);
-        var hide = b.Task("Pantry");
+        var hide = b.Task("Pantry", "Crouch in the pantry corner", "You are in the pantry corner");
         b.TaskUpdateZone(hide, KitchenPantryCorner);
-        var hold = b.Task("HoldStill");
+        var hold = b.Task("HoldStill", "Hold still in the pantry corner");
         b.CatchZone(hold, KitchenDoorway, new Vector3(1.6f, 2f, 1f));
         b.HoldOut(hold, KitchenPantryCorner, 5f);
     }
@@ -89,37 +89,37 @@ public static partial class FreeModeLevels
     /// <summary>The writing in the bathroom mirror, the trousers from the bedroom to wipe it (not the bath corner), the hall.</summary>
     static void Level4(LevelBuilder b)
     {
-        var mirror = b.Task("Mirror");
+        var mirror = b.Task("Mirror", "Read the bathroom mirror", "You read the mirror");
         b.TaskUpdateZone(mirror, BathroomMirror);
-        var trousers = b.Task("Trousers");
+        var trousers = b.Task("Trousers", "Wipe the mirror with the trousers by the bed", "The mirror is clean");
         b.Delivery(trousers, Items.Trouser, BesideTheBed, BathroomMirror);
         b.TrapZone(trousers, BathFarCorner);
-        var hall = b.Task("Hall");
+        var hall = b.Task("Hall", "Stand under the hall lamp");
         b.ExitZone(hall, HallLamp);
     }
 
     /// <summary>The knocking wardrobe held shut (not in the living-room doorway), the toy thrown into the yard, the front door.</summary>
     static void Level5(LevelBuilder b)
     {
-        var wardrobe = b.Task("Wardrobe");
+        var wardrobe = b.Task("Wardrobe", "Go to the bedroom wardrobe", "You are at the wardrobe");
         b.TaskUpdateZone(wardrobe, WardrobeFront);
-        var hold = b.Task("HoldShut");
+        var hold = b.Task("HoldShut", "Hold the wardrobe shut: stay in front of it", "The knocking has stopped");
         b.WaitThere(hold, WardrobeFront, 6f);
         b.CatchZone(hold, BedroomLivingDoorSide, new Vector3(1.2f, 2f, 0.8f));
-        var toy = b.Task("Toy");
+        var toy = b.Task("Toy", "Throw the toy into the yard", "The toy is out of the house");
         b.Delivery(toy, Items.emoji_poop, WardrobeFloor, YardLawn);
-        var door = b.Task("FrontDoor");
+        var door = b.Task("FrontDoor", "Come back in and shut the front door");
         b.ExitZone(door, HallInsideDoor);
     }
 
     /// <summary>The lamp glass down from the gallery to the hall, the kitchen fuse box, holding still there (not by the bedroom door).</summary>
     static void Level6(LevelBuilder b)
     {
-        var glass = b.Task("LampGlass");
+        var glass = b.Task("LampGlass", "Bring the lamp glass from the gallery to the hall", "The lamp glass is in the hall");
         b.Delivery(glass, Items.Glass, GalleryWestEnd, HallWestWall);
-        var fuses = b.Task("FuseBox");
+        var fuses = b.Task("FuseBox", "Go to the fuse box in the kitchen", "You are at the fuse box");
         b.TaskUpdateZone(fuses, KitchenFuseBox);
-        var hold = b.Task("LightsBack");
+        var hold = b.Task("LightsBack", "Hold still at the fuse box");
         b.CatchZone(hold, KitchenBedroomDoorSide, new Vector3(0.8f, 2f, 1.4f));
         b.HoldOut(hold, KitchenFuseBox, 6f);
     }
@@ -127,25 +127,25 @@ public static partial class FreeModeLevels
     /// <summary>The stove corner, water from the bathroom poured there (not the bedroom corner), out into the yard.</summary>
     static void Level7(LevelBuilder b)
     {
-        var smoke = b.Task("Smoke");
+        var smoke = b.Task("Smoke", "Find the smoke by the stove", "You found the smoke");
         b.TaskUpdateZone(smoke, KitchenStove);
-        var water = b.Task("Water");
+        var water = b.Task("Water", "Pour the bathroom's water on the stove corner", "The smoke is gone");
         b.Delivery(water, Items.WaterBottle, BathroomNorthWall, KitchenStove);
         b.TrapZone(water, BedroomEastCorner);
-        var yard = b.Task("Yard");
+        var yard = b.Task("Yard", "Get out into the yard");
         b.ExitZone(yard, YardBesideDoor);
     }
 
     /// <summary>The ringing kitchen, the cart pushed off the phone, the phone to the bed, listening there (not by the door).</summary>
     static void Level8(LevelBuilder b)
     {
-        var kitchen = b.Task("Kitchen");
+        var kitchen = b.Task("Kitchen", "Follow the ringing into the kitchen", "You are in the kitchen");
         b.TaskUpdateZone(kitchen, KitchenInsideDoor);
-        var cart = b.Task("Cart");
+        var cart = b.Task("Cart", "Push the cart through the gates to the far wall", "The cart is moved");
         b.CartCourse(cart, PantryLane);
-        var phone = b.Task("Phone");
+        var phone = b.Task("Phone", "Take the phone to the bed", "The phone is at the bed");
         b.Delivery(phone, Items.MobilePhone, PantryLane.Cart, BedSide);
-        var listen = b.Task("Listen");
+        var listen = b.Task("Listen", "Listen by the bed until the voice stops");
         b.CatchZone(listen, BedroomKitchenDoorSide, new Vector3(0.8f, 2f, 1.4f));
         b.HoldOut(listen, BedSide, 5f);
     }
@@ -153,27 +153,27 @@ public static partial class FreeModeLevels
     /// <summary>The footprints in the yard, the wheelbarrow through its gates, the ice cream to the kitchen, the front door.</summary>
     static void Level9(LevelBuilder b)
     {
-        var prints = b.Task("Footprints");
+        var prints = b.Task("Footprints", "Follow the footprints to the west end of the yard", "You found where they lead");
         b.TaskUpdateZone(prints, YardWestEnd);
-        var barrow = b.Task("Wheelbarrow");
+        var barrow = b.Task("Wheelbarrow", "Push the wheelbarrow through the gates", "The wheelbarrow is moved");
         b.CartCourse(barrow, YardLane);
-        var ice = b.Task("IceCream");
+        var ice = b.Task("IceCream", "Put the ice cream in the kitchen's cold corner", "The ice cream is put away");
         b.Delivery(ice, Items.IceCream, YardLane.Cart, KitchenColdCorner);
-        var door = b.Task("FrontDoor");
+        var door = b.Task("FrontDoor", "Close the front door from the hall");
         b.ExitZone(door, HallJustInside);
     }
 
     /// <summary>The living-room clock, the bedroom clock, the needle from the bathroom (not its corner) to the gallery clock, holding it there.</summary>
     static void Level10(LevelBuilder b)
     {
-        var living = b.Task("LivingClock");
+        var living = b.Task("LivingClock", "Stop the living room clock", "The living room clock is stopped");
         b.TaskUpdateZone(living, LivingRoomClock);
-        var bedroom = b.Task("BedroomClock");
+        var bedroom = b.Task("BedroomClock", "Stop the bedroom clock", "The bedroom clock is stopped");
         b.TaskUpdateZone(bedroom, BedroomClock);
-        var needle = b.Task("Needle");
+        var needle = b.Task("Needle", "Drive the bathroom clock's needle into the gallery clock", "The needle is in the great clock");
         b.Delivery(needle, Items.DartNiddle, BathroomClock, GalleryGreatClock);
         b.TrapZone(needle, BathroomDarkCorner);
-        var midnight = b.Task("Midnight");
+        var midnight = b.Task("Midnight", "Hold the great clock's hands until midnight");
         b.CatchZone(midnight, RampFoot, new Vector3(1.6f, 2f, 1f));
         b.HoldOut(midnight, GalleryGreatClock, 8f);
     }

@@ -66,6 +66,28 @@ public static class GameplayHud
         fillImage.CornerRadius = 10;
         gm.HealthFillImg = fillImage;
         UiKit.Label(hud, "HealthLabel", "NERVE", 26, TopLeft, new Vector2(32, 90), new Vector2(200, 36), TextAlign.MiddleLeft, UiKit.DimText);
+
+        BuildObjective(hud);
+    }
+
+    /// <summary>
+    /// The current task in a short line under the nerve bar (with the seconds still to go while the
+    /// player holds out in a spot), and a brief line in the middle of the screen when a task is done.
+    /// </summary>
+    static void BuildObjective(SceneObject hud)
+    {
+        var line = UiKit.PanelAt(hud, "ObjectivePanel", TopLeft, new Vector2(28, 136), new Vector2(700, 64)).SceneObject;
+        var text = UiKit.Label(line, "ObjectiveText", "", 30, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(660, 56),
+            TextAlign.MiddleLeft, UiKit.TextColor);
+        text.RaycastTarget = false;
+        text.SceneObject.AddScript<Missions.ObjectiveText>();
+        line.GetScript<Image>()!.RaycastTarget = false;
+
+        var done = UiKit.PanelAt(hud, "TaskDonePanel", Top, new Vector2(0, 250), new Vector2(820, 76)).SceneObject;
+        done.GetScript<Image>()!.RaycastTarget = false;
+        UiKit.Label(done, "TaskDoneText", "", 34, Center, Vector2.Zero, new Vector2(780, 64), color: UiKit.Accent).RaycastTarget = false;
+        var confirmation = hud.CreateChild("TaskConfirmation").AddScript<Missions.TaskConfirmation>();
+        confirmation.Panel = done;
     }
 
     /// <summary>The story panel: the typed text and its OK button.</summary>

@@ -4,6 +4,7 @@ using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Physics;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.Scenes.Gameplay;
@@ -37,11 +38,17 @@ public sealed class LevelBuilder
     public TaskController Chain { get; }
     public IReadOnlyList<SceneObject> Tasks => _tasks;
 
-    /// <summary>The next task of the chain; only the first starts switched on.</summary>
-    public SceneObject Task(string what)
+    /// <summary>
+    /// The next task of the chain; only the first starts switched on. The objective is the line the
+    /// HUD and the pause dialog show while it is current; done is said briefly when it is done.
+    /// </summary>
+    public SceneObject Task(string what, string objective, string done = "")
     {
         var t = Chain.SceneObject.CreateChild($"Task{_tasks.Count + 1}_{what}");
         t.SetActive(_tasks.Count == 0);
+        var line = t.AddScript<TaskObjective>();
+        line.Text = objective;
+        line.Done = done;
         _tasks.Add(t);
         return t;
     }
@@ -73,8 +80,22 @@ public sealed class LevelBuilder
     /// <summary>A catch zone tagged "Caught" (no marker).</summary>
     public SceneObject CatchZone(SceneObject task, Vector3 at, Vector3? size = null) => MissionPrefabs.CatchZone(task, "CatchZone", at, size);
 
-    /// <summary>A zone that only sounds when the player crosses it (a story-mode task zone).</summary>
-    public TaskOnTrigger SoundZone(SceneObject task, Vector3 at) => MissionPrefabs.TaskZone(task, "CreakZone", at, storyMode: true);
+    /// <summary>
+    /// A place that only sounds when the player crosses it (a story-mode task zone). It is not a
+    /// goal, so it does not glow like one: nothing on the floor gives it away.
+    /// </summary>
+    public TaskOnTrigger SoundZone(SceneObject task, Vector3 at)
+    {
+        var zone = task.CreateChild("CreakZone");
+        zone.Transform.LocalPosition = at;
+        var trigger = zone.AddScript<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = MissionPrefabs.ZoneSize;
+        trigger.Center = new Vector3(0, MissionPrefabs.ZoneSize.Y / 2f, 0);
+        var t = zone.AddScript<TaskOnTrigger>();
+        t.StoryMode = true;
+        return t;
+    }
 
     /// <summary>An item to fetch and the place to bring it; the delivery moves the chain on.</summary>
     public PickupPoint Delivery(SceneObject task, Items item, Vector3 pickAt, Vector3 deliverAt)
@@ -92,29 +113,36 @@ public sealed class LevelBuilder
     {
         var gateSize = GateSize;
         var course = MissionPrefabs.Course(task, "CartCourse", lane.Cart, lane.Gates.ToArray(), gateSize, markers: true, MissionPrefabs.MarkerIcon);
-        MissionPrefabs.TaskZone(task, "CartBay", lane.Bay, size: gateSize);
+        var bay = MissionPrefabs.Zone(task, "CartBay", lane.Bay, MissionPrefabs.TaskGlow, gateSize);
+        bay.AddScript<CartBay>().Course = course;
         return course;
     }
 
-    /// <summary>Moves the chain on by itself after a wait, with a marker on the spot to wait at.</summary>
+    /// <summary>
+    /// Moves the chain on once the player has waited in a spot for a time without stepping out
+    /// (stepping out starts the wait again). The spot glows and carries the marker.
+    /// </summary>
     public AutoTaskUpdate WaitThere(SceneObject task, Vector3 at, float seconds)
     {
-        var spot = task.CreateChild("WaitSpot");
-        spot.Transform.LocalPosition = at;
-        Mark(spot);
         var auto = task.AddScript<AutoTaskUpdate>();
         auto.Delay = seconds;
+        auto.Spot = Spot(task, "WaitSpot", at);
         return auto;
     }
 
-    /// <summary>Completes the level by itself after a wait, with a marker on the spot to wait at.</summary>
+    /// <summary>Completes the level once the player has held out in a spot for a time without stepping out.</summary>
     public AutoLevelComplete HoldOut(SceneObject task, Vector3 at, float seconds)
     {
-        var spot = task.CreateChild("HideSpot");
-        spot.Transform.LocalPosition = at;
-        Mark(spot);
         var auto = task.AddScript<AutoLevelComplete>();
         auto.Delay = seconds;
+        auto.Spot = Spot(task, "HideSpot", at);
         return auto;
+    }
+
+    static PlayerPresence Spot(SceneObject task, string name, Vector3 at)
+    {
+        var spot = MissionPrefabs.Zone(task, name, at, MissionPrefabs.TaskGlow);
+        Mark(spot);
+        return spot.AddScript<PlayerPresence>();
     }
 }

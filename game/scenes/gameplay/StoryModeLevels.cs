@@ -55,119 +55,119 @@ public static partial class StoryModeLevels
     /// <summary>Through the creaking door into the hall, the phone from the kitchen, the living room.</summary>
     static void Level1(LevelBuilder b)
     {
-        var enter = b.Task("Hall");
+        var enter = b.Task("Hall", "Step into the hall", "You are inside");
         b.SoundZone(enter, FrontThreshold);
         b.TaskUpdateZone(enter, HallLamp);
-        var phone = b.Task("Phone");
+        var phone = b.Task("Phone", "Bring the phone from the kitchen to the coat shelf", "The phone is by the coat shelf");
         b.Delivery(phone, Items.MobilePhone, KitchenPhone, HallCoatShelf);
-        var living = b.Task("LivingRoom");
+        var living = b.Task("LivingRoom", "Go into the living room");
         b.ExitZone(living, LivingRoomFloor);
     }
 
     /// <summary>The bathroom, the bottle left by the bed (keep out of the corner), the gallery.</summary>
     static void Level2(LevelBuilder b)
     {
-        var bath = b.Task("Bathroom");
+        var bath = b.Task("Bathroom", "Follow the footprints to the bathroom", "You are in the bathroom");
         b.TaskUpdateZone(bath, BathroomMiddle);
-        var water = b.Task("Water");
+        var water = b.Task("Water", "Leave the bathroom's bottle by the bed", "The bottle is by the bed");
         b.Delivery(water, Items.WaterBottle, BathSide, BedFoot);
         b.TrapZone(water, BedroomWestCorner);
-        var gallery = b.Task("Gallery");
+        var gallery = b.Task("Gallery", "Go up the ramp to the gallery");
         b.ExitZone(gallery, GalleryCentre);
     }
 
     /// <summary>Into the bedroom, waiting while it passes the kitchen door, the dart to the front door, the yard.</summary>
     static void Level3(LevelBuilder b)
     {
-        var bedroom = b.Task("Bedroom");
+        var bedroom = b.Task("Bedroom", "Slip into the bedroom", "You are in the bedroom");
         b.TaskUpdateZone(bedroom, BedroomInside);
-        var wait = b.Task("Wait");
+        var wait = b.Task("Wait", "Wait quietly in the bedroom", "It has passed");
         b.WaitThere(wait, BedroomInside, 5f);
         b.CatchZone(wait, KitchenBedroomDoorSide, new Vector3(1f, 2f, 1.6f));
-        var dart = b.Task("Dart");
+        var dart = b.Task("Dart", "Carry the dart from the bathroom to the front door", "The dart is at the door");
         b.Delivery(dart, Items.DartNiddle, BathroomBack, FrontStep);
-        var yard = b.Task("Yard");
+        var yard = b.Task("Yard", "Run into the yard");
         b.ExitZone(yard, YardPath);
     }
 
     /// <summary>Your name on the gallery, the toy carried to the bed (not the dark corner), hiding by the pantry.</summary>
     static void Level4(LevelBuilder b)
     {
-        var name = b.Task("Name");
+        var name = b.Task("Name", "Read your name on the gallery", "You read it");
         b.SoundZone(name, RampFoot);
         b.TaskUpdateZone(name, GalleryWestEnd);
-        var toy = b.Task("Toy");
+        var toy = b.Task("Toy", "Carry the toy to the bed", "The toy is in bed");
         b.Delivery(toy, Items.emoji_poop, GalleryLastPicture, BedWestEdge);
         b.TrapZone(toy, BedroomEastCorner);
-        var hide = b.Task("Pantry");
+        var hide = b.Task("Pantry", "Hide in the kitchen by the pantry");
         b.ExitZone(hide, PantryHide);
     }
 
     /// <summary>Crouching by the sofa while it crosses the room, the remote drowned in the bath, the hall corner.</summary>
     static void Level5(LevelBuilder b)
     {
-        var sofa = b.Task("Sofa");
+        var sofa = b.Task("Sofa", "Crouch at the end of the sofa", "You are at the sofa");
         b.TaskUpdateZone(sofa, SofaEnd);
-        var wait = b.Task("Crouch");
+        var wait = b.Task("Crouch", "Stay still at the end of the sofa", "It has gone");
         b.WaitThere(wait, SofaEnd, 6f);
         b.CatchZone(wait, LivingRoomMiddle, new Vector3(2.4f, 2f, 1.2f));
-        var remote = b.Task("Remote");
+        var remote = b.Task("Remote", "Drown the remote in the bath", "The remote is in the bath");
         b.Delivery(remote, Items.Remote, CoffeeTableWest, TheBath);
-        var hall = b.Task("HallCorner");
+        var hall = b.Task("HallCorner", "Run to the hall corner by the front door");
         b.ExitZone(hall, HallCornerByDoor);
     }
 
     /// <summary>The diary on the gallery, the kitchen glass to the bathroom basin (not the kitchen's far corner), back to close the diary.</summary>
     static void Level6(LevelBuilder b)
     {
-        var diary = b.Task("Diary");
+        var diary = b.Task("Diary", "Read the diary by the gallery chest", "You read the diary");
         b.TaskUpdateZone(diary, GalleryWestEnd);
-        var glass = b.Task("Glass");
+        var glass = b.Task("Glass", "Take the kitchen glass to the bathroom basin", "The glass is filled");
         b.Delivery(glass, Items.Glass, KitchenWestCounter, BathroomBasin);
         b.TrapZone(glass, KitchenFarCorner);
-        var close = b.Task("CloseDiary");
+        var close = b.Task("CloseDiary", "Climb back up and close the diary");
         b.ExitZone(close, GalleryWestEnd);
     }
 
     /// <summary>Knocking on the bathroom wall, the laundry cart pushed through to the cabinet, the run to the front door.</summary>
     static void Level7(LevelBuilder b)
     {
-        var knock = b.Task("Knock");
+        var knock = b.Task("Knock", "Knock on the bathroom wall by the door", "Something knocked back");
         b.SoundZone(knock, BathroomDoorSide);
         b.TaskUpdateZone(knock, BathroomWallByDoor);
-        var cart = b.Task("LaundryCart");
+        var cart = b.Task("LaundryCart", "Push the laundry cart through the gates to the cabinet", "The wall is broken through");
         b.CartCourse(cart, BathroomLane);
-        var run = b.Task("Run");
+        var run = b.Task("Run", "Run to the front door");
         b.ExitZone(run, HallJustInside);
     }
 
     /// <summary>The candles to the stove, the ice cream to the crying thing, staying with it (not by the hall doorway), the gallery.</summary>
     static void Level8(LevelBuilder b)
     {
-        var candles = b.Task("Candles");
+        var candles = b.Task("Candles", "Follow the candles to the stove", "You reached the stove");
         b.SoundZone(candles, BedroomCandles);
         b.TaskUpdateZone(candles, KitchenStove);
-        var ice = b.Task("IceCream");
+        var ice = b.Task("IceCream", "Take the ice cream to the living room", "The ice cream is delivered");
         b.Delivery(ice, Items.IceCream, KitchenByHallDoor, CoffeeTableEast);
-        var stay = b.Task("Stay");
+        var stay = b.Task("Stay", "Stay with it while it eats", "It has eaten");
         b.WaitThere(stay, CoffeeTableEast, 6f);
         b.CatchZone(stay, LivingHallDoorSide, new Vector3(0.8f, 2f, 1.4f));
-        var gallery = b.Task("Gallery");
+        var gallery = b.Task("Gallery", "Climb to the gallery");
         b.ExitZone(gallery, GalleryLastPicture);
     }
 
     /// <summary>Three bells in order (kitchen, bathroom, gallery), each room with a corner to avoid, holding on while the house folds.</summary>
     static void Level9(LevelBuilder b)
     {
-        var first = b.Task("KitchenBell");
+        var first = b.Task("KitchenBell", "Ring the bell by the pantry", "The first bell rang");
         b.TaskUpdateZone(first, KitchenBell);
         b.TrapZone(first, KitchenFarCorner);
-        var second = b.Task("BathroomBell");
+        var second = b.Task("BathroomBell", "Ring the bell in the bathroom", "The second bell rang");
         b.TaskUpdateZone(second, BathroomWestWall);
         b.TrapZone(second, BathroomCabinetCorner);
-        var third = b.Task("GalleryBell");
+        var third = b.Task("GalleryBell", "Ring the bell on the gallery", "The last bell rang");
         b.TaskUpdateZone(third, GalleryWestEnd);
-        var hold = b.Task("HoldOn");
+        var hold = b.Task("HoldOn", "Hold on at the gallery bell");
         b.CatchZone(hold, GalleryTop, new Vector3(1.4f, 2f, 1.4f));
         b.HoldOut(hold, GalleryWestEnd, 8f);
     }
@@ -175,15 +175,15 @@ public static partial class StoryModeLevels
     /// <summary>Down the ramp, the cleared bottle from the bed to the doorstep, waiting while it circles the yard, into the dawn.</summary>
     static void Level10(LevelBuilder b)
     {
-        var ramp = b.Task("Ramp");
+        var ramp = b.Task("Ramp", "Go down the ramp", "You are down");
         b.TaskUpdateZone(ramp, RampFoot);
-        var water = b.Task("Water");
+        var water = b.Task("Water", "Pour the bottle from the bed on the doorstep", "The water is poured");
         b.Delivery(water, Items.WaterBottle, BedFoot, Doorstep);
-        var wait = b.Task("Doorstep");
+        var wait = b.Task("Doorstep", "Wait on the doorstep", "The water has soaked in");
         b.WaitThere(wait, Doorstep, 5f);
         b.CatchZone(wait, YardWestOfPath);
         b.CatchZone(wait, YardEastOfPath);
-        var dawn = b.Task("Dawn");
+        var dawn = b.Task("Dawn", "Run into the dawn");
         b.ExitZone(dawn, YardGate);
     }
 }
