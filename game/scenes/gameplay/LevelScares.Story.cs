@@ -35,7 +35,8 @@ public static partial class LevelScares
                 break;
             case 4:
                 GalleryPictures(s);
-                Conversation(b, 1, "Name", "On the wall, behind the pictures",
+                Conversation(b, 1, "Name", "Read what is written on the wall", "You read your name",
+                    "On the wall, behind the pictures",
                     "Your name. Written over and over, in something dark that has not dried.",
                     "Smaller, under the last picture: COME TO BED. IT IS LATE.",
                     "The handwriting is yours.");
@@ -50,7 +51,8 @@ public static partial class LevelScares
                 ScareKit.GhoostZone(s, "HallCornerChill", HallMiddle);
                 break;
             case 6:
-                Conversation(b, 1, "Diary", "The diary, in your own hand",
+                Conversation(b, 1, "Diary", "Read the diary to its last page", "The diary falls quiet",
+                    "The diary, in your own hand",
                     "\"Tonight I heard it breathing under the gallery. It wants water, clean water, from the basin.\"",
                     "\"Carry it the glass from the kitchen. Do not look into the far corner. It stands there when it waits.\"",
                     "\"If you are reading this, it is already late. Fetch the glass.\"");
@@ -61,7 +63,8 @@ public static partial class LevelScares
                 break;
             case 7:
                 ScareKit.SoundZone(s, "WallKnock", BathroomWallByDoor, ScareSound.Knock);
-                Conversation(b, 1, "KnockBack", "Behind the bathroom wall",
+                Conversation(b, 1, "KnockBack", "Listen to what knocks back", "The knocking stops",
+                    "Behind the bathroom wall",
                     "Knock. Knock. Knock. Something knocks back, three times, slower.",
                     "A voice through the plaster, very close: \"You found me.\"",
                     "\"Push the cart. Break the wall. Let me out, and I will let you go.\"");
@@ -84,7 +87,8 @@ public static partial class LevelScares
                 HallLamps(s, 2.4f);
                 break;
             case 10:
-                Conversation(b, 2, "Doorstep", "The doorstep",
+                Conversation(b, 2, "Doorstep", "Watch the water soak in", "The step drinks the water",
+                    "The doorstep",
                     "The water runs clear over the step and soaks into the wood. Something in the yard stops moving.",
                     "Then the footsteps start again, round and round the house, closer each time.",
                     "Wait. Do not turn around.");

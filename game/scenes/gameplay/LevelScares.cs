@@ -3,6 +3,7 @@ using Nightlight.Game.Art;
 using Nightlight.Game.Art.Scares;
 using Nightlight.Game.Dialogue;
 using Nightlight.Game.Effects;
+using Nightlight.Game.Missions;
 using Nightlight.Game.Sound;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
@@ -38,12 +39,16 @@ public static partial class LevelScares
     /// first): its lines show one at a time at the foot of the screen, and the last press moves the
     /// chain on to the task that followed.
     /// </summary>
-    public static DialogueControllers Conversation(LevelBuilder b, int afterTask, string name, string speaker, params string[] lines)
+    public static DialogueControllers Conversation(LevelBuilder b, int afterTask, string name, string objective, string done,
+        string speaker, params string[] lines)
     {
         var chain = b.Chain.SceneObject;
         var task = chain.CreateChild($"Task{afterTask}_{name}");
         task.Transform.SetSiblingIndex(afterTask);
         task.SetActive(false);
+        var line = task.AddScript<TaskObjective>();
+        line.Text = objective;
+        line.Done = done;
 
         var canvas = UiKit.Canvas(chain.Scene, name + "Canvas", sortOrder: 8).SceneObject;
         canvas.Transform.SetParent(task.Transform, keepWorldPose: false);
