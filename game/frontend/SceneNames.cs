@@ -12,6 +12,9 @@ public static class SceneNames
     public const string LevelSelection = "06_LevelSelection";
     public const string GamePlay = "07_GamePlay";
 
+    /// <summary>The item store, after the eight scenes of the menu path, reached from the main menu's Store button.</summary>
+    public const string ItemStore = "08_ItemStore";
+
     /// <summary>In build order: position 0 is the splash.</summary>
     public static readonly string[] BuildOrder =
     {

@@ -15,6 +15,7 @@ public static class BuildList
         .Add(SceneNames.GirlSelection, WithSounds(s => Stores.CharacterStoreScene.Build(s, PlayerType.Girl)))
         .Add(SceneNames.LevelSelection, WithSounds(PlaceholderScenes.LevelSelection))
         .Add(SceneNames.GamePlay, WithSounds(GamePlayScene.Build))
+        .Add(SceneNames.ItemStore, WithSounds(Stores.ItemStoreScene.Build))
         .Add("Showcase", ShowcaseScene.Build)
         .Add(Sandbox.SandboxScene.Name, Sandbox.SandboxScene.Build)
         .Add(ScareRoomScene.Name, WithSounds(ScareRoomScene.Build));

@@ -54,6 +54,7 @@ public static class PlaceholderScenes
     {
         var canvas = Screen(scene, "Main Menu", "Do not let the lights go out.");
         UiKit.Button(canvas, "PlayBtn", "Play", Center, new Vector2(0, 0), () => Next(scene));
+        UiKit.Button(canvas, "StoreBtn", "Store", Center, new Vector2(0, 280), () => scene.Host.Scenes.Load(SceneNames.ItemStore), primary: false);
         UiKit.VersionLabel(canvas);
         // Made before the popup, as a screen's buttons are; the popup still lies over it.
         var exitBtn = UiKit.Button(canvas, "ExitBtn", "Exit", Center, new Vector2(0, 140), () => { }, primary: false);

@@ -43,6 +43,16 @@ public class PlaythroughTests
         Assert.NotNull(game.Find(lastLevel ? "LastLevelCompleteDialog" : "LevelCompleteDialog"));
     }
 
+    /// <summary>
+    /// A timed level allows 1.5 to 2 times what the bot, who knows the shortest way, takes: enough
+    /// for a player who follows the markers, and few enough that the clock matters.
+    /// </summary>
+    static void TimeFits(gameManager gm, int level)
+    {
+        float limit = gm.AllLevelsData[level - 1].LevelsTime, used = limit - gm.gameTime;
+        Assert.True(used >= limit / 2f && used <= limit / 1.5f, $"the bot took {used:0.0} s of the {limit} s allowed");
+    }
+
     static bool Carrying(TestGame game, Items item) => game.FindOrFail("PropsCarrier").Transform.Find(item.ToString())!.SceneObject.ActiveSelf;
 
     [Fact]
@@ -119,6 +129,7 @@ public class PlaythroughTests
         NextTask(bot, 3);
         Assert.NotNull(game.Find("CatchZone"));
         Completed(game, bot);
+        TimeFits(gameManager.instance!, 3);
     }
 
     [Fact]
@@ -141,7 +152,7 @@ public class PlaythroughTests
     {
         var (game, bot) = Play(sceneNumber: 2, level: 3);
         using var _ = game;
-        Assert.Equal(75f, gameManager.instance!.AllLevelsData[2].LevelsTime);
+        Assert.Equal(45f, gameManager.instance!.AllLevelsData[2].LevelsTime);
         bot.GoTo(BedroomInside);
         NextTask(bot, 2);
         NextTask(bot, 3, maxSeconds: 8f);
@@ -151,7 +162,7 @@ public class PlaythroughTests
         NextTask(bot, 4);
         bot.GoTo(YardPath);
         Completed(game, bot);
-        Assert.True(gameManager.instance!.gameTime > 10f, $"{gameManager.instance.gameTime} s left");
+        TimeFits(gameManager.instance!, 3);
     }
 
     /// <summary>
@@ -291,7 +302,6 @@ public class PlaythroughTests
         Assert.Equal(route, string.Join(" ", met));
         Completed(game, bot, lastLevel: level == 10);
         var data = gm.AllLevelsData[level - 1];
-        if (data.IfLevelConsistTime)
-            Assert.True(gm.gameTime > data.LevelsTime / 2f, $"{gm.gameTime:0.0} s of {data.LevelsTime} s left");
+        if (data.IfLevelConsistTime) TimeFits(gm, level);
     }
 }

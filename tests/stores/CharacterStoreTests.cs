@@ -1,6 +1,6 @@
 using Nightlight.Game.Frontend;
 using Nightlight.Game.Frontend.Stores;
-using Nightlight.Platform.Services;
+using Nightlight.Platform.Input;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Tests.Stores;
@@ -137,6 +137,26 @@ public class CharacterStoreTests
         game.Step();
         Assert.Equal(0, game.Prefs.GetInt("EquipedItemBoy"));
         Assert.Equal(SceneNames.LevelSelection, game.SceneName);
+    }
+
+    [Fact]
+    public void Back_answers_an_open_popup_and_only_a_fresh_back_leaves_the_store()
+    {
+        using var game = TestGame.Start(SceneNames.BoySelection);
+        game.Click("NextBtn");
+        game.Click("BuyBtn");
+        Assert.True(Shown(game, "NECMessage"));
+        game.Hold(Key.Escape);
+        game.Step(10);
+        Assert.False(Shown(game, "NECMessage"));
+        Assert.True(Shown(game, "Hud"));
+        Assert.Equal(SceneNames.BoySelection, game.SceneName);
+        game.Release(Key.Escape);
+        game.Step();
+        game.Hold(Key.Escape);
+        game.Step();
+        Assert.Equal(SceneNames.GenderSelection, game.SceneName);
+        game.Release(Key.Escape);
     }
 
     [Fact]

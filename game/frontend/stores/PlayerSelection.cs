@@ -48,6 +48,8 @@ public sealed partial class PlayerSelection : SceneScript
     public Text? NameText;
     public string[] CharacterNames = [];
 
+    bool _backAnsweredPopup, _popupBefore;
+
     protected override void OnStarted()
     {
         Print(playerType.ToString());
@@ -72,7 +74,12 @@ public sealed partial class PlayerSelection : SceneScript
 
     protected override void OnFrame()
     {
-        if (Input.GetBack()) Back_Scene();
+        // Held Back walks back, but a Back that answered a popup stays with the popup until it is let go.
+        bool back = Input.GetBack(), popup = Host.Ui.TopPopup is not null;
+        if (!back) _backAnsweredPopup = false;
+        else if (popup || _popupBefore) _backAnsweredPopup = true;
+        _popupBefore = popup;
+        if (back && !_backAnsweredPopup) Back_Scene();
         if (!Has(arrayIndex)) return;
         var spec = ModelSpecs[arrayIndex];
         float dt = Clock.DeltaTime;

@@ -52,7 +52,10 @@ public static class PlayerPrefab
         combat.BlowVolume = BlowVolume(player);
 
         Dresser(player, baby);
-        Lights(player);
+        var carried = player.AddScript<CarriedNightlight>();
+        carried.Beam = Lights(player);
+        carried.HeldModels = Enumerable.Range(0, Nightlights.All.Count)
+            .Select(i => (SceneObject?)Nightlights.BuildModel(baby.RightHandGrip, i)).ToArray();
         return player;
     }
 
@@ -86,8 +89,8 @@ public static class PlayerPrefab
         return blow;
     }
 
-    /// <summary>The flashlight at a child's chest, and a faint glow around the baby so it reads in the dark.</summary>
-    static void Lights(SceneObject player)
+    /// <summary>The beam of the carried light at a child's chest, and a faint glow around the baby so it reads in the dark.</summary>
+    static Light Lights(SceneObject player)
     {
         var torch = player.CreateChild("Flashlight");
         torch.Transform.LocalPosition = new Vector3(0.16f, 0.66f, 0.3f);
@@ -107,6 +110,7 @@ public static class PlayerPrefab
         fill.Color = Color.FromHex("#B9C8FF");
         fill.Intensity = 0.55f;
         fill.Range = 2.4f;
+        return spot;
     }
 
     /// <summary>The main camera, following the player from a child's eye line.</summary>

@@ -18,27 +18,22 @@ public static class StoreUi
     public static readonly Vector2 BottomLeft = new(0f, 1f);
 
     /// <summary>
-    /// A popup, off at first: a dimmed full screen that takes every click, a panel with a title
-    /// and a message, and its buttons in a row along the panel's foot.
+    /// A modal popup, off at first: the screen dimmed, a panel with a title and a message, and its
+    /// buttons in a row along the panel's foot. The Back key answers it with the last button (No, OK).
     /// </summary>
     public static SceneObject Popup(SceneObject canvas, string name, string title, string message,
         params (string Name, string Caption, Action OnClick, bool Primary)[] buttons)
     {
-        var popup = canvas.CreateChild(name);
-        popup.Layer = Layers.UI;
-        popup.AddScript<UiRect>().Fill();
-        UiKit.FullScreen(popup, new Nightlight.Platform.Rendering.Color(0f, 0f, 0f, 0.62f), "Dim");
-        var panel = UiKit.PanelAt(popup, "Panel", Center, Vector2.Zero, new Vector2(980, 520)).SceneObject;
-        UiKit.Label(panel, "Title", title, 60, Top, new Vector2(0, 80), new Vector2(900, 90), color: UiKit.Accent);
-        UiKit.Label(panel, "Message", message, 38, Top, new Vector2(0, 220), new Vector2(860, 170), color: UiKit.TextColor);
+        var (popup, panel) = UiKit.Popup(canvas, name, new Vector2(980, 520), buttons.Length > 0 ? buttons[^1].OnClick : null);
+        UiKit.Label(panel, "Title", title, 60, Top, new Vector2(0, 70), new Vector2(900, 90), color: UiKit.Accent);
+        UiKit.Label(panel, "Message", message, 38, Top, new Vector2(0, 190), new Vector2(860, 170), color: UiKit.TextColor);
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
             float x = (i - (buttons.Length - 1) / 2f) * 400f;
-            UiKit.Button(panel, b.Name, b.Caption, Bottom, new Vector2(x, -80), b.OnClick, new Vector2(340, 100), b.Primary);
+            UiKit.Button(panel, b.Name, b.Caption, Bottom, new Vector2(x, -60), b.OnClick, new Vector2(340, 100), b.Primary);
         }
-        popup.SetActive(false);
-        return popup;
+        return popup.SceneObject;
     }
 
     /// <summary>The cash badge: a coin and the balance; returns the text.</summary>
