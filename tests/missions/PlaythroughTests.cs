@@ -272,10 +272,10 @@ public class PlaythroughTests
         { 2, 4, "zone talk delivery exit" },
         { 2, 5, "zone wait delivery exit" },
         { 2, 6, "zone talk delivery exit" },
-        { 2, 7, "zone talk cart exit" },
-        { 2, 8, "zone delivery wait rope" },
+        { 2, 7, "zone cart exit" },
+        { 2, 8, "zone delivery talk wait rope" },
         { 2, 9, "zone zone zone hold" },
-        { 2, 10, "zone delivery talk wait exit" },
+        { 2, 10, "zone delivery wait exit" },
     };
 
     /// <summary>

@@ -63,11 +63,6 @@ public static partial class LevelScares
                 break;
             case 7:
                 ScareKit.SoundZone(s, "WallKnock", BathroomWallByDoor, ScareSound.Knock);
-                Conversation(b, 1, "KnockBack", "Listen to what knocks back", "The knocking stops",
-                    "Behind the bathroom wall",
-                    "Knock. Knock. Knock. Something knocks back, three times, slower.",
-                    "A voice through the plaster, very close: \"You found me.\"",
-                    "\"Push the cart. Break the wall. Let me out, and I will let you go.\"");
                 ScareKit.GhostHaunt(s, "FreedThing", LivingRoomCentre, new Vector3(4f, 1.2f, -1f), 3f);
                 ScareKit.FlickerLamp(s, "LivingFlicker", Up(LivingRoomMiddle, 2.4f), Warm, 2.2f);
                 break;
@@ -75,6 +70,11 @@ public static partial class LevelScares
                 for (int i = 0; i < 3; i++)
                     ScareKit.FlickerLamp(s, "Candle" + i, BedroomCandles + new Vector3(-1.2f * i, 0.9f, 0.4f * i), Candle, 0.45f + 0.2f * i, 3f);
                 ScareKit.SoundZone(s, "Crying", CoffeeTableEast, ScareSound.MusicBox);
+                Conversation(b, 2, "Feeding", "Let the small thing speak", "It has eaten",
+                    "Under the coffee table",
+                    "The crying stops. Small cold fingers take the ice cream out of your hand.",
+                    "A voice like a music box winding down: \"Thank you. Nobody ever feeds me.\"",
+                    "\"Stay while I eat. Don't look at the door to the hall. She is standing in it.\"");
                 ScareKit.GhoostZone(s, "StoveHeat", KitchenStove);
                 ScareKit.ScareFigure(s, "HallDoorFigure", CoffeeTableWest, LivingHallDoorSide + new Vector3(0.6f, 0, 0), Toward(LivingHallDoorSide, CoffeeTableEast));
                 RopeUpToGallery(b.Tasks[^1]);
@@ -87,11 +87,6 @@ public static partial class LevelScares
                 HallLamps(s, 2.4f);
                 break;
             case 10:
-                Conversation(b, 2, "Doorstep", "Watch the water soak in", "The step drinks the water",
-                    "The doorstep",
-                    "The water runs clear over the step and soaks into the wood. Something in the yard stops moving.",
-                    "Then the footsteps start again, round and round the house, closer each time.",
-                    "Wait. Do not turn around.");
                 ScareKit.GhostHaunt(s, "YardGhost", YardLawn, new Vector3(-3f, 1.2f, -2f), 2.5f);
                 ScareKit.ScareFigure(s, "RampFigure", RampFoot, LivingRoomEast + new Vector3(0, 0, 2f), Toward(LivingRoomEast, RampFoot));
                 ScareKit.SoundZone(s, "BedWhisper", BedFoot, ScareSound.Whisper);
