@@ -9,7 +9,7 @@ namespace Nightlight.Game.Missions;
 /// </summary>
 public class TaskConfirmation : SceneScript
 {
-    public const float ShowSeconds = 2.5f;
+    public const float ShowSeconds = 3f;
 
     public static TaskConfirmation? instance;
 
@@ -19,6 +19,7 @@ public class TaskConfirmation : SceneScript
     Text? _text;
     float _left;
     int _lastTask;
+    TaskObjective? _pending;
     TaskController? _chain;
 
     public string Shown => _left > 0f && _text is not null ? _text.Value : "";
@@ -52,7 +53,8 @@ public class TaskConfirmation : SceneScript
         if (_left <= 0f) Panel?.SetActive(false);
     }
 
-    // The chain counts a task done the moment it moves on; the task that was current says what was done.
+    // The chain counts a task done the moment it moves on, then fades the screen out and switches
+    // behind the fade: the line waits for the next task to come on, so it is not said in the dark.
     void WatchChain()
     {
         var chain = TaskController.instance;
@@ -60,13 +62,18 @@ public class TaskConfirmation : SceneScript
         {
             _chain = chain;
             _lastTask = chain?.CurrentTaskNumber ?? 0;
+            _pending = null;
             return;
         }
-        if (chain is null || chain.CurrentTaskNumber == _lastTask) return;
-        int done = _lastTask;
-        _lastTask = chain.CurrentTaskNumber;
-        if (done < 1 || done > chain.Tasks.Length) return;
-        var objective = chain.Tasks[done - 1].GetScript<TaskObjective>();
-        if (objective is { Done.Length: > 0 }) Show(objective.Done);
+        if (chain is null) return;
+        if (chain.CurrentTaskNumber != _lastTask)
+        {
+            int done = _lastTask;
+            _lastTask = chain.CurrentTaskNumber;
+            if (done >= 1 && done <= chain.Tasks.Length) _pending = chain.Tasks[done - 1].GetScript<TaskObjective>();
+        }
+        if (_pending is null || chain.CurrentTask is not { ActiveSelf: true }) return;
+        if (_pending.Done.Length > 0) Show(_pending.Done);
+        _pending = null;
     }
 }

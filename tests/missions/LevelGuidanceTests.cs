@@ -36,7 +36,9 @@ public class LevelGuidanceTests
 
         var bot = new WalkingBot(game, game.FindOrFail("Player"));
         bot.GoTo(KitchenEntrance);
-        game.StepUntil(() => game.Shown("TaskDonePanel"), 2f);
+        // Said once the next task is on, not in the dark of the fade between them.
+        game.StepUntil(() => game.Shown("TaskDonePanel"), 3f);
+        Assert.True(game.FindOrFail("Task2_Glass", includeInactive: true).ActiveSelf);
         Assert.Equal("You are in the kitchen", TextOf(game, "TaskDoneText"));
         Assert.Equal("Take the glass by the pantry to the living room", TextOf(game, "ObjectiveText"));
         // Brief: it goes by itself.
