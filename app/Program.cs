@@ -101,7 +101,9 @@ int Play()
     var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
-    using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath);
+    // Anti-aliasing is fixed when the window opens; until the player chooses, the renderer decides.
+using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
+    Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(prefs));
     backend.SetWindowIcon(64, AppIcon.Render(64));
     if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);

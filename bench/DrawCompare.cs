@@ -24,7 +24,9 @@ internal static class DrawCompare
         int level = IntArg(args, "--level", 1);
         int blocks = IntArg(args, "--blocks", 15);
         int perBlock = IntArg(args, "--frames", 20);
-        using var w = GameplayWindow.Open(mode, level);
+        // 4x multisampling by default, as the first comparison was made; `--aa off` for the software renderer's default.
+        bool aa = !(args.Contains("--aa") && Array.IndexOf(args, "--aa") + 1 < args.Length && args[Array.IndexOf(args, "--aa") + 1] == "off");
+        using var w = GameplayWindow.Open(mode, level, aa);
         var host = w.Host;
         // `--no-occlusion` leaves only our frustum test and ordering, to see what the occlusion test buys.
         host.Rendering.OcclusionCulling = !args.Contains("--no-occlusion");
@@ -42,7 +44,8 @@ internal static class DrawCompare
         Console.WriteLine($"mode {mode} level {level}: {meshes} meshes in the scene, ours drew {host.Rendering.MeshesDrawn} " +
             $"({host.Rendering.MeshesCulled} culled, {host.Rendering.MeshesOccluded} of them hidden), {effects} effect batches, " +
             $"{frame.PointCount} point and {frame.SpotCount} spot lights, fog {(frame.FogEnabled ? frame.FogMode.ToString() : "off")}, " +
-            $"depth texture {(frame.NeedsDepthTexture ? "yes" : "no")}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()}");
+            $"depth texture {(frame.NeedsDepthTexture ? "yes" : "no")}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, " +
+            $"anti-aliasing {(g3d.AntiAliasing ? "4x" : "off")}, renderer {g3d.RendererName}");
 
         int shot = Array.IndexOf(args, "--shot");
         if (shot >= 0 && shot + 1 < args.Length)

@@ -25,11 +25,11 @@ internal sealed class GameplayWindow : IDisposable
     }
 
     /// <summary>Opens the window (one per process) and plays into the level; mode 1 is free play, 2 the story.</summary>
-    public static GameplayWindow Open(int mode, int level, int settleFrames = 120)
+    public static GameplayWindow Open(int mode, int level, bool? antiAliasing, int settleFrames = 120)
     {
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the gameplay benchmarks need a display: {why} (run them under xvfb-run)");
-        var backend = new RaylibBackend("gameplay bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        var backend = new RaylibBackend("gameplay bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), antiAliasing);
         backend.TargetFrameRate = 0;
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
         var host = StartHost(backend, dir, mode, level);

@@ -51,7 +51,7 @@ public class RenderBench
     {
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the render benchmark needs a display: {why} (run it under xvfb-run)");
-        _backend = new RaylibBackend("render bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        _backend = new RaylibBackend("render bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), antiAliasing: true);
         _backend.TargetFrameRate = 0;
         int count = Count;
         var materials = Palette.Select((c, i) => new Nightlight.Platform.Rendering.Material($"M{i}") { MainColor = c }).ToArray();

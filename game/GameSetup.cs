@@ -12,5 +12,6 @@ public static class GameSetup
     public static void Attach(GameHost host)
     {
         LevelPlay.G_Analytics.Service = host.Analytics;
+        Frontend.GraphicsSettings.Apply(host);
     }
 }

@@ -22,6 +22,8 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 version=$(dotnet msbuild app/Nightlight.App.csproj -nologo -getProperty:Version)
 dist="$PWD/dist"
+packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
+packages=${packages%/}
 mkdir -p "$dist"
 
 # The icon is drawn by the game's own code; write it once for both builds.
@@ -45,6 +47,18 @@ for rid in "${targets[@]}"; do
         [ -f "$out/$needed" ] || { echo "publish: $needed is missing from $out" >&2; exit 1; }
     done
     cp README.md "$out/README.md"
+    # The licences of what ships inside: our list, and the files the packages came with.
+    mkdir -p "$out/licenses"
+    cp packaging/THIRD-PARTY-NOTICES.txt "$out/licenses/"
+    for pkg in $(grep -o '"path": "[^"]*"' "$out/Nightlight.deps.json" | cut -d'"' -f4 | sort -u) \
+               "$(grep -o '"runtimepack\.[^"]*/[^"]*"' "$out/Nightlight.deps.json" | head -1 | tr -d '"' | sed 's/^runtimepack\.//' | tr 'A-Z' 'a-z')"; do
+        [ -d "$packages/$pkg" ] || continue
+        for f in "$packages/$pkg"/*; do
+            case "$(basename "$f" | tr 'a-z' 'A-Z')" in
+                LICENSE*|LICENCE*|THIRD-PARTY-NOTICES*|NOTICE*) cp "$f" "$out/licenses/${pkg%%/*}-$(basename "$f")" ;;
+            esac
+        done
+    done
     mkdir -p "$out/icons"
     cp "$icons"/*.png "$out/icons/"
     case "$rid" in

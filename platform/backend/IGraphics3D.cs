@@ -10,6 +10,15 @@ namespace Nightlight.Platform.Backend;
 /// </summary>
 public interface IGraphics3D : IDebugLines
 {
+    /// <summary>The OpenGL renderer's own name ("llvmpipe (LLVM 15.0.7, 256 bits)", a GPU's name, "headless").</summary>
+    string RendererName { get; }
+
+    /// <summary>Pixels are drawn by the CPU (Mesa's llvmpipe and kin): the cheaper settings suit it.</summary>
+    bool IsSoftwareRenderer { get; }
+
+    /// <summary>Edges are smoothed by multisampling (fixed when the window opens).</summary>
+    bool AntiAliasing { get; }
+
     /// <summary>Clears colour and depth (a frame with no camera).</summary>
     void Clear(Color color);
 

@@ -104,14 +104,18 @@ public sealed class ParticleEmitter : SceneScript
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => _alive = 0;
 
-    /// <summary>Sends out a number of particles at once.</summary>
+    /// <summary>Sends out a number of particles at once (fewer under a lower effect density, but at least one).</summary>
     public void Emit(int count)
     {
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, "cannot emit fewer than 0 particles");
+        if (count == 0) return;
+        int n = Math.Max(1, (int)MathF.Round(count * Density));
         var pos = Transform.Position;
         var rot = Transform.Rotation;
-        for (int i = 0; i < count; i++) Spawn(pos, rot);
+        for (int i = 0; i < n; i++) Spawn(pos, rot);
     }
+
+    float Density => Host.Rendering.EffectDensity;
 
     /// <summary>Runs the emitter for some seconds at once, so it starts already full (smoke, dust).</summary>
     public void Prewarm(float seconds)
@@ -143,7 +147,7 @@ public sealed class ParticleEmitter : SceneScript
         if (!_playing) return;
         _playedFor += dt;
         if (!Loop && _playedFor >= Duration) _playing = false;
-        _emitDebt += EmissionRate * dt;
+        _emitDebt += EmissionRate * Density * dt;
         if (_emitDebt < 1f) return;
         var pos = Transform.Position;
         var rot = Transform.Rotation;
@@ -156,8 +160,9 @@ public sealed class ParticleEmitter : SceneScript
 
     void Spawn(Vector3 origin, Quaternion rotation)
     {
-        if (_alive >= MaxParticles) return;
-        if (_alive == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        int max = Math.Max(1, (int)MathF.Ceiling(MaxParticles * Density));
+        if (_alive >= max) return;
+        if (_alive == _particles.Length) Array.Resize(ref _particles, Math.Max(_alive + 1, Math.Min(max, _particles.Length * 2)));
         var rng = Random;
         // A direction inside the cone: pick the angle from the axis and the turn about it.
         float maxAngle = Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad;

@@ -74,6 +74,20 @@ public sealed partial class RenderSystem
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    float _effectDensity = 1f;
+
+    /// <summary>
+    /// The part (0.1 to 1) of the particles emitters send out: a lower graphics setting thins smoke,
+    /// sparks and dust instead of dropping them.
+    /// </summary>
+    public float EffectDensity
+    {
+        get => _effectDensity;
+        set => _effectDensity = float.IsFinite(value) ? Math.Clamp(value, MinEffectDensity, 1f) : 1f;
+    }
+
+    public const float MinEffectDensity = 0.1f;
+
     /// <summary>Meshes drawn and meshes skipped outside the view in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
 

@@ -17,6 +17,16 @@ public sealed class SettingsPanelBuilder
 
     readonly List<Action<SceneObject, Vector2>> _rows = new();
 
+    // Where each column after the first begins in the row list; columns stand side by side.
+    readonly List<int> _columnStarts = new();
+
+    /// <summary>The rows that follow go into a new column beside the ones before (a group of its own).</summary>
+    public SettingsPanelBuilder NextColumn()
+    {
+        _columnStarts.Add(_rows.Count);
+        return this;
+    }
+
     /// <summary>An on/off switch with its caption.</summary>
     public SettingsPanelBuilder Switch(string name, string caption, Action<Toggle> made, Action<bool> changed)
     {
@@ -51,12 +61,23 @@ public sealed class SettingsPanelBuilder
         root.AddScript<UiRect>().Fill();
         // The dim layer covers the screen, so nothing under the panel takes a click.
         UiKit.FullScreen(root, new Color(0.02f, 0.02f, 0.03f, 0.82f), "Dim");
-        float height = 260 + _rows.Count * RowHeight;
-        var panel = UiKit.PanelAt(root, "SettingsPanel", new Vector2(0.5f), Vector2.Zero, new Vector2(960, height)).SceneObject;
+        var starts = new List<int> { 0 };
+        starts.AddRange(_columnStarts.Where(c => c > 0 && c < _rows.Count).Distinct());
+        starts.Add(_rows.Count);
+        int columns = starts.Count - 1, tallest = 0;
+        for (int c = 0; c < columns; c++) tallest = Math.Max(tallest, starts[c + 1] - starts[c]);
+        float height = 260 + tallest * RowHeight;
+        const float ColumnStep = RowWidth + 40f;
+        var panel = UiKit.PanelAt(root, "SettingsPanel", new Vector2(0.5f), Vector2.Zero, new Vector2(960 + (columns - 1) * ColumnStep, height)).SceneObject;
         UiKit.IconImage(panel, "Gear", IconKind.Settings, new Vector2(0.5f, 0f), new Vector2(-150, 70), 64, UiKit.Accent);
         UiKit.Label(panel, "Title", "Settings", 60, new Vector2(0.5f, 0f), new Vector2(40, 70), new Vector2(400, 90));
-        var body = UiKit.Element(panel, "Rows", new Vector2(0.5f), new Vector2(0, 0), new Vector2(RowWidth, _rows.Count * RowHeight));
-        for (int i = 0; i < _rows.Count; i++) _rows[i](body, Layout.Column(i, _rows.Count, RowHeight));
+        for (int c = 0; c < columns; c++)
+        {
+            int first = starts[c], n = starts[c + 1] - first;
+            var body = UiKit.Element(panel, c == 0 ? "Rows" : $"Rows{c + 1}", new Vector2(0.5f), Layout.Row(c, columns, ColumnStep),
+                new Vector2(RowWidth, n * RowHeight));
+            for (int i = 0; i < n; i++) _rows[first + i](body, Layout.Column(i, n, RowHeight));
+        }
         okButton = UiKit.Button(panel, "Settongs_ok", "OK", new Vector2(0.5f, 1f), new Vector2(0, -78), ok, new Vector2(300, 92));
         root.SetActive(false);
         return root;

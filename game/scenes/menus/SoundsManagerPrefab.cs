@@ -1,7 +1,9 @@
 using Nightlight.Game.Audio;
 using Nightlight.Game.Sound;
 using Nightlight.Platform.Audio;
+using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Rendering;
 
 namespace Nightlight.Game.Scenes.Menus;
 
@@ -18,6 +20,7 @@ public static class SoundsManagerPrefab
     public static SoundsManager Build(Scene scene)
     {
         var root = scene.Create("SoundsManager");
+        var host = scene.Host;
         var mixer = scene.Host.Audio.Mixer;
         mixer.AddGroup(SoundsMixer.SoundsGroup, SoundsMixer.SoundsParameter);
         mixer.AddGroup(SoundsMixer.MusicGroup, SoundsMixer.MusicParameter);
@@ -45,6 +48,11 @@ public static class SoundsManagerPrefab
             .Switch("VibrationToggle", "Vibration", t => m.VibrationToggle = t, _ => m.VibrationController())
             .Level("MusicSlider", "Music volume", SoundsMixer.MinLevel, SoundsMixer.MaxLevel, SoundsMixer.MaxLevel, s => m.MusicSlider = s, m.SetMusicLevel)
             .Level("SoundsSlider", "Sound volume", SoundsMixer.MinLevel, SoundsMixer.MaxLevel, SoundsMixer.MaxLevel, s => m.SoundsSlider = s, m.SetSoundsLevel)
+            .NextColumn()
+            .Switch("AntiAliasingToggle", "Smooth edges (from the next start)",
+                t => t.SetIsOnWithoutNotify(GraphicsSettings.AntiAliasing(host)), on => GraphicsSettings.SetAntiAliasing(host, on))
+            .Level("EffectsSlider", "Effects", RenderSystem.MinEffectDensity, 1f, GraphicsSettings.EffectDensity(host),
+                s => { }, v => GraphicsSettings.SetEffectDensity(host, v))
             .Build(canvas, m.SettingsPanelOk, out var ok);
         m.SettingsOk = ok;
         return m;

@@ -21,6 +21,13 @@ public sealed class HeadlessGraphics3D : IGraphics3D
         DrawKind Kind, RenderPass Pass, Mesh? Mesh, Material? Material, Matrix4x4 World, Color MainColor, Color EmissionColor,
         int VertexCount, Texture? Texture, bool Additive, Vector3 From, Vector3 To, int SubMesh = 0, RectF? Clip = null);
 
+    public string RendererName => IsSoftwareRenderer ? "headless (as a software renderer)" : "headless";
+
+    /// <summary>Settable, so tests can play a machine without a GPU.</summary>
+    public bool IsSoftwareRenderer { get; set; }
+
+    public bool AntiAliasing { get; set; }
+
     readonly List<Draw> _draws = new();
     RenderPass _pass;
     RectF? _clip;

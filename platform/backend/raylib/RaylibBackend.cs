@@ -13,20 +13,36 @@ public sealed class RaylibBackend : IBackend
     readonly RaylibGraphics3D _g3d;
     bool _disposed;
 
-    /// <summary>Opens the window. Call <see cref="DisplayCheck.WhyNoDisplay"/> first: without a display raylib kills the process.</summary>
-    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath)
+    const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>
+    /// Opens the window. Call <see cref="DisplayCheck.WhyNoDisplay"/> first: without a display raylib kills the process.
+    /// Anti-aliasing null picks it by the renderer: on for a GPU, off where the CPU draws (it halves the frame rate there).
+    /// </summary>
+    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, bool? antiAliasing = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(antiAliasing == true ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        string renderer = GlRenderer.Name();
+        bool software = GlRenderer.IsSoftware(renderer);
+        if (antiAliasing is null && !software)
+        {
+            // Multisampling is chosen with the window, and the renderer is only known once one is open:
+            // open it again, before anything is loaded into it.
+            RL.CloseWindow();
+            RL.SetConfigFlags(WindowFlags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened again with anti-aliasing");
+        }
         RL.SetWindowMinSize(640, 360);
         // Escape is the game's Back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         if (fullscreen) ToggleFullscreen();
         QuickClicksMissed = MouseTaps.Install();
         _g2d = new RaylibGraphics2D(fontPath);
-        _g3d = new RaylibGraphics3D();
+        _g3d = new RaylibGraphics3D(renderer, software, antiAliasing ?? !software);
     }
 
     /// <summary>Null when a click shorter than a frame still counts; otherwise why it may be missed.</summary>

@@ -46,6 +46,19 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     bool _mirrored;
     RectF? _clip;
 
+    public RaylibGraphics3D(string rendererName, bool software, bool antiAliasing)
+    {
+        RendererName = rendererName;
+        IsSoftwareRenderer = software;
+        AntiAliasing = antiAliasing;
+    }
+
+    public string RendererName { get; }
+
+    public bool IsSoftwareRenderer { get; }
+
+    public bool AntiAliasing { get; }
+
     /// <summary>Mesh draws since the window opened (for benchmarks and the frame counter).</summary>
     public long MeshDraws { get; private set; }
 

@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+
+namespace Nightlight.Platform.Backend.Raylib;
+
+/// <summary>Which OpenGL renderer the window's context runs on (asked once the window is open).</summary>
+internal static partial class GlRenderer
+{
+    const uint GlRendererName = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetStringLinux(uint name);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetStringWindows(uint name);
+
+    /// <summary>The renderer string of the current context, or "unknown" when it cannot be read.</summary>
+    public static string Name()
+    {
+        try
+        {
+            var p = OperatingSystem.IsWindows() ? GlGetStringWindows(GlRendererName) : GlGetStringLinux(GlRendererName);
+            return p == IntPtr.Zero ? "unknown" : Marshal.PtrToStringUTF8(p) ?? "unknown";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "unknown";
+        }
+    }
+
+    // Renderers that draw on the CPU: Mesa's llvmpipe, softpipe and swrast, Google's SwiftShader,
+    // and the stand-ins Windows uses when no GPU driver is installed.
+    static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "basic render", "gdi generic"];
+
+    public static bool IsSoftware(string name)
+    {
+        foreach (var s in SoftwareNames)
+            if (name.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+}
