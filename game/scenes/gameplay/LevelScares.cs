@@ -91,6 +91,7 @@ public static partial class LevelScares
             new Vector3(1.4f, 1.3f, 0.5f));
         var spot = way.CreateChild("RopeSpot");
         spot.Transform.LocalPosition = RopeThrowSpot;
+        if (task.GetScript<TaskObjective>() is { } line) line.Text = "The ramp is blocked: throw the rope up (R)";
         return way;
     }
 
