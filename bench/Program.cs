@@ -31,4 +31,10 @@ if (args.Length > 0 && args[0] == "level-frames")
     LevelFrames.Run(args);
     return;
 }
+// `load`: cold and warm loads of the gameplay scene and the first frames after them (under xvfb-run).
+if (args.Length > 0 && args[0] == "load")
+{
+    LoadBench.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBench).Assembly).Run(args);

@@ -231,6 +231,8 @@ public partial class gameManager : SceneScript
         hud?.SetActive(true);
         onControlsHud(true);
         CurrentLevel?.Levels?.SetActive(true);
+        // The level's walls are in place now: the chasers' map is made here, not when the first one wakes.
+        Host.Navigation.Prepare();
         gameStatus = GameStatus.GamePlaying;
         buttonClick();
     }

@@ -56,6 +56,27 @@ public sealed class NavigationSystem
         }
     }
 
+    /// <summary>
+    /// Builds the mesh now if the active scene has any agent, awake or not, and it is not built yet:
+    /// called when play starts, so a chaser that wakes later never waits for a build in the middle of play.
+    /// </summary>
+    public void Prepare()
+    {
+        var scenes = _host.Scenes;
+        if (scenes is null || !scenes.HasActiveScene) return;
+        _walk.Clear();
+        scenes.ActiveScene.Walk(_walk, includeInactive: true);
+        bool agents = false;
+        foreach (var o in _walk)
+        {
+            if (o.GetScript<NavAgent>() is null) continue;
+            agents = true;
+            break;
+        }
+        _walk.Clear();
+        if (agents) EnsureBuilt();
+    }
+
     /// <summary>Builds the mesh again from the static colliders of the loaded scenes.</summary>
     public void Rebuild()
     {
