@@ -89,6 +89,9 @@ public sealed partial class TestGame : IDisposable
             var f = type.GetField("instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
             if (f is not null && !f.IsInitOnly && !f.IsLiteral && !type.ContainsGenericParameters) f.SetValue(null, null);
         }
+        // The run-long flags the menus keep beside their instances.
+        Nightlight.Game.Frontend.Experience.IsOnce = false;
+        Nightlight.Game.Frontend.RateUs.RateUsCount = 0;
         Nightlight.Game.LevelPlay.G_Analytics.Service = null;
     }
 

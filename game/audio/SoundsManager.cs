@@ -42,7 +42,7 @@ public sealed class SoundsManager : SceneScript
     public static readonly string[] MenuScenes =
     {
         SceneNames.MainMenu, SceneNames.LevelSelection, "04_Horse Selection", "05_Player Selection", SceneNames.ModeSelection,
-        SceneNames.GenderSelection, SceneNames.BoySelection, SceneNames.GirlSelection,
+        SceneNames.GenderSelection, SceneNames.BoySelection, SceneNames.GirlSelection, SceneNames.ItemStore,
     };
 
     /// <summary>Scenes that play the gameplay music, the build list's gameplay scene included.</summary>
@@ -81,13 +81,7 @@ public sealed class SoundsManager : SceneScript
         if (IsMenuScene(scene)) MusicSource = MainMenuMusic;
         else if (IsGamePlayScene(scene)) MusicSource = GamePlayMusic;
         IgnoreListener(MusicSource);
-        if (Prefs.GetInt(SaveKeys.FirstTime) == 0)
-        {
-            Prefs.SetInt(SaveKeys.Music, 1);
-            Prefs.SetInt(SaveKeys.Sound, 1);
-            Prefs.SetInt(SaveKeys.Vibration, 1);
-            Prefs.SetInt(SaveKeys.FirstTime, 1);
-        }
+        FirstRun.WriteDefaults(Prefs);
         RestoreSliders();
         MusicBehaviour();
         SoundBehaviour();

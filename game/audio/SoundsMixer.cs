@@ -1,3 +1,5 @@
+using Nightlight.Platform.Audio;
+
 namespace Nightlight.Game.Audio;
 
 /// <summary>The mixer's groups and the parameters the settings sliders drive (in dB).</summary>
@@ -11,4 +13,12 @@ public static class SoundsMixer
     /// <summary>The sliders' range: the bottom is as good as silent, the top is the sound as made.</summary>
     public const float MinLevel = -60f;
     public const float MaxLevel = 0f;
+
+    /// <summary>Makes sure the mixer has both groups (a source routed to a missing group is an error).</summary>
+    public static Mixer Ensure(Mixer mixer)
+    {
+        mixer.AddGroup(SoundsGroup, SoundsParameter);
+        mixer.AddGroup(MusicGroup, MusicParameter);
+        return mixer;
+    }
 }

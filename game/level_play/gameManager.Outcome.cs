@@ -74,7 +74,7 @@ public partial class gameManager
         if (gameStatus != GameStatus.GamePlaying || IsCompleted) return;
         gameStatus = GameStatus.LevelComplete;
         StartRoutine(MissionCompleted());
-        Links.CheckForRateUs?.Invoke();
+        if (RateUs.instance is { } rate && rate.SceneObject.IsAlive) rate.CheckForRateUs();
         IsCompleted = true;
     }
 

@@ -113,7 +113,6 @@ public partial class gameManager : SceneScript
     /// <summary>The clock text's animation state raised with the low-time alarm.</summary>
     public const string TimerAnimState = "Timer Txt Anim";
 
-    LevelLinks Links => LevelLinks.Of(Host);
 
     protected override void OnCreated()
     {

@@ -7,13 +7,13 @@ namespace Nightlight.Game.Scenes;
 public static class BuildList
 {
     public static SceneCatalogue Create() => new SceneCatalogue()
-        .Add(SceneNames.Splash, WithSounds(PlaceholderScenes.Splash))
-        .Add(SceneNames.MainMenu, WithSounds(PlaceholderScenes.MainMenu))
-        .Add(SceneNames.ModeSelection, WithSounds(PlaceholderScenes.ModeSelection))
-        .Add(SceneNames.GenderSelection, WithSounds(PlaceholderScenes.GenderSelection))
+        .Add(SceneNames.Splash, WithSounds(Menus.SplashScene.Build))
+        .Add(SceneNames.MainMenu, WithSounds(Menus.MainMenuScene.Build))
+        .Add(SceneNames.ModeSelection, WithSounds(Menus.ChoiceScenes.ModeSelection))
+        .Add(SceneNames.GenderSelection, WithSounds(Menus.ChoiceScenes.GenderSelection))
         .Add(SceneNames.BoySelection, WithSounds(s => Stores.CharacterStoreScene.Build(s, PlayerType.Boy)))
         .Add(SceneNames.GirlSelection, WithSounds(s => Stores.CharacterStoreScene.Build(s, PlayerType.Girl)))
-        .Add(SceneNames.LevelSelection, WithSounds(PlaceholderScenes.LevelSelection))
+        .Add(SceneNames.LevelSelection, WithSounds(Menus.LevelSelectionScene.Build))
         .Add(SceneNames.GamePlay, WithSounds(GamePlayScene.Build))
         .Add(SceneNames.ItemStore, WithSounds(Stores.ItemStoreScene.Build))
         .Add("Showcase", ShowcaseScene.Build)

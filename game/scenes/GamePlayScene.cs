@@ -45,6 +45,7 @@ public static class GamePlayScene
         var demo = scene.Create("DemoGame");
         BuildActualGame(scene, actual, mode, player);
         DemoLevel.Build(scene, demo, player);
+        HouseSounds.Build(actual, demo);
         SceneScares.Build(scene, world, player, camera, actual, demo);
         actual.SetActive(false);
         demo.SetActive(false);
@@ -91,6 +92,8 @@ public static class GamePlayScene
         // notice (15) stays under the dialogs' buttons.
         var dialogCanvas = UiKit.Canvas(scene, "DialogCanvas", sortOrder: 26).SceneObject;
         GameplayDialogs.Build(dialogCanvas, gm, PrivacyUrl, scene.Host);
+        Menus.RateUsPrefab.Build(scene, dialogCanvas.Transform.Find("LevelCompleteDialog")?.SceneObject,
+            dialogCanvas.Transform.Find("LastLevelCompleteDialog")?.SceneObject);
 
         GameplayDialogs.BuildAdNotice(scene);
 

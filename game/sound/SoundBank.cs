@@ -19,7 +19,7 @@ public static partial class SoundBank
 
     /// <summary>Whether the recipe is made to loop.</summary>
     public static bool Loops(SynthRecipe recipe) =>
-        recipe is SynthRecipe.Drone or SynthRecipe.Heartbeat or SynthRecipe.MusicBed or SynthRecipe.MenuMusic or SynthRecipe.GamePlayMusic;
+        recipe is SynthRecipe.Drone or SynthRecipe.Heartbeat or SynthRecipe.MusicBed or SynthRecipe.MenuMusic or SynthRecipe.GamePlayMusic or SynthRecipe.RoomTone;
 
     /// <summary>Makes a fresh clip (no cache).</summary>
     public static AudioClip Generate(SynthRecipe recipe, int seed)
@@ -44,9 +44,16 @@ public static partial class SoundBank
             SynthRecipe.GamePlayMusic => GamePlayMusic(rng),
             SynthRecipe.Creak => Creak(rng),
             SynthRecipe.DistantHowl => DistantHowl(rng),
+            SynthRecipe.RoomTone => Drone(rng),
             _ => throw new ArgumentOutOfRangeException(nameof(recipe), recipe, "unknown synth recipe"),
         };
-        float peak = recipe is SynthRecipe.Click or SynthRecipe.TypeKey or SynthRecipe.ButtonClick ? 0.7f : 0.8f;
+        // The room tone sits far under the music, so it is made quiet rather than turned down.
+        float peak = recipe switch
+        {
+            SynthRecipe.Click or SynthRecipe.TypeKey or SynthRecipe.ButtonClick => 0.7f,
+            SynthRecipe.RoomTone => 0.32f,
+            _ => 0.8f,
+        };
         return Synth.Clip($"synth-{recipe}-{seed}".ToLowerInvariant(), s, peak);
     }
 

@@ -53,4 +53,7 @@ public enum SynthRecipe
 
     /// <summary>A howl far off outside the house.</summary>
     DistantHowl,
+
+    /// <summary>The house's hum, kept low under everything; loops.</summary>
+    RoomTone,
 }

@@ -10,14 +10,20 @@ public class SceneMoveTests
     public void The_whole_chain_can_be_walked_with_the_pointer()
     {
         // Past the demo level, so the gameplay scene opens on the actual game.
-        using var game = TestGame.Start(SceneNames.Splash, savedBefore: p => p.SetInt("Demo", 1));
+        // Past the consent and privacy panels too, so nothing covers the menu.
+        using var game = TestGame.Start(SceneNames.Splash, savedBefore: p =>
+        {
+            p.SetInt("Demo", 1);
+            p.SetInt("Consent", 1);
+            p.SetInt("Privacy", 1);
+        });
         Assert.Equal(0, game.Scenes.ActiveSceneIndex);
         game.StepSeconds(3.1f);
         Assert.Equal("02_MainMenu", game.SceneName);
         game.Click("PlayBtn");
         Assert.Equal("03_ModeSelection", game.SceneName);
         game.Click("Mode2");
-        Assert.Equal("Story Mode", game.FindOrFail("Chosen").GetScript<Nightlight.Platform.Ui.Text>()!.Value);
+        Assert.True(game.FindOrFail("Mode2").Transform.Find("Selected")!.SceneObject.ActiveSelf, "story mode is marked");
         game.Click("PlayBtn");
         Assert.Equal(2, game.Prefs.GetInt("SceneNumber"));
         Assert.Equal("03_BabySelection", game.SceneName);
@@ -26,9 +32,16 @@ public class SceneMoveTests
         Assert.Equal("05_GirlSelection", game.SceneName);
         game.Click("SelectBtn");
         Assert.Equal("06_LevelSelection", game.SceneName);
-        game.Click("Level3");
-        Assert.Equal(3, game.Prefs.GetInt("Level_Number"));
+        game.Step();
+        // Level 3 is still locked on a new store: level 1 it is.
+        Assert.False(game.TryClick("Level3"));
+        Assert.Equal(0, game.Prefs.GetInt("Level_Number"));
+        game.Click("Level1");
+        Assert.Equal(1, game.Prefs.GetInt("Level_Number"));
         game.Click("NextBtn");
+        game.StepSeconds(1.1f);
+        game.CloseAd();
+        game.StepSeconds(3.1f);
         Assert.Equal("07_GamePlay", game.SceneName);
         Assert.Equal(7, game.Scenes.ActiveSceneIndex);
         game.Step();
@@ -52,6 +65,7 @@ public class SceneMoveTests
     }
 
     [Theory]
+    // The store's Gender, the scene Play leads to (Play is clickable once the screen's scene data allow it).
     [InlineData(0, "03_BabySelection")]
     [InlineData(3, "03_BabySelection")]
     [InlineData(1, "04_BoySelection")]
@@ -59,6 +73,7 @@ public class SceneMoveTests
     public void Gender_play_opens_the_store_of_the_saved_gender_and_nothing_else(int gender, string expected)
     {
         using var game = TestGame.Start("03_BabySelection", p => p.SetInt("Gender", gender));
+        game.FindOrFail("PlayBtn").GetScript<Button>()!.Interactable = true;
         game.Click("PlayBtn");
         Assert.Equal(expected, game.SceneName);
     }

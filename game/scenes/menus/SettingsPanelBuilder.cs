@@ -56,11 +56,6 @@ public sealed class SettingsPanelBuilder
     /// <summary>Builds the panel (inactive) under the parent; OK closes it.</summary>
     public SceneObject Build(SceneObject parent, Action ok, out Button okButton)
     {
-        var root = parent.CreateChild("Settings");
-        root.Layer = Layers.UI;
-        root.AddScript<UiRect>().Fill();
-        // The dim layer covers the screen, so nothing under the panel takes a click.
-        UiKit.FullScreen(root, new Color(0.02f, 0.02f, 0.03f, 0.82f), "Dim");
         var starts = new List<int> { 0 };
         starts.AddRange(_columnStarts.Where(c => c > 0 && c < _rows.Count).Distinct());
         starts.Add(_rows.Count);
@@ -68,7 +63,11 @@ public sealed class SettingsPanelBuilder
         for (int c = 0; c < columns; c++) tallest = Math.Max(tallest, starts[c + 1] - starts[c]);
         float height = 260 + tallest * RowHeight;
         const float ColumnStep = RowWidth + 40f;
-        var panel = UiKit.PanelAt(root, "SettingsPanel", new Vector2(0.5f), Vector2.Zero, new Vector2(960 + (columns - 1) * ColumnStep, height)).SceneObject;
+        // A popup: above every screen, holding the focus; Escape answers it as OK does.
+        Button? okRef = null;
+        var (popup, panel) = UiKit.Popup(parent, "Settings", new Vector2(960 + (columns - 1) * ColumnStep, height),
+            () => { if (okRef is null || !okRef.Click()) ok(); });
+        var root = popup.SceneObject;
         UiKit.IconImage(panel, "Gear", IconKind.Settings, new Vector2(0.5f, 0f), new Vector2(-150, 70), 64, UiKit.Accent);
         UiKit.Label(panel, "Title", "Settings", 60, new Vector2(0.5f, 0f), new Vector2(40, 70), new Vector2(400, 90));
         for (int c = 0; c < columns; c++)
@@ -78,8 +77,7 @@ public sealed class SettingsPanelBuilder
                 new Vector2(RowWidth, n * RowHeight));
             for (int i = 0; i < n; i++) _rows[first + i](body, Layout.Column(i, n, RowHeight));
         }
-        okButton = UiKit.Button(panel, "Settongs_ok", "OK", new Vector2(0.5f, 1f), new Vector2(0, -78), ok, new Vector2(300, 92));
-        root.SetActive(false);
+        okButton = okRef = UiKit.Button(panel, "Settongs_ok", "OK", new Vector2(0.5f, 1f), new Vector2(0, -50), ok, new Vector2(300, 92));
         return root;
     }
 }

@@ -21,9 +21,7 @@ public static class SoundsManagerPrefab
     {
         var root = scene.Create("SoundsManager");
         var host = scene.Host;
-        var mixer = scene.Host.Audio.Mixer;
-        mixer.AddGroup(SoundsMixer.SoundsGroup, SoundsMixer.SoundsParameter);
-        mixer.AddGroup(SoundsMixer.MusicGroup, SoundsMixer.MusicParameter);
+        var mixer = SoundsMixer.Ensure(host.Audio.Mixer);
 
         var m = root.AddScript<SoundsManager>();
         m.Audio_Mixer = mixer;
