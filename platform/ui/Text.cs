@@ -27,6 +27,9 @@ public sealed class Text : UiGraphic
     bool _laidWrap, _laidFit;
     string[] _lines = [];
     float[] _lineWidths = [];
+    // One line, no wrapping (labels that change often, such as distances): laid out without allocating.
+    readonly string[] _oneLine = new string[1];
+    readonly float[] _oneWidth = new float[1];
     float _lineHeight, _drawSize;
 
     public Text() => RaycastTarget = false;
@@ -87,7 +90,8 @@ public sealed class Text : UiGraphic
 
     void LayOut(IGraphics2D g, float width, float height, float scale)
     {
-        if (ReferenceEquals(_laidFor, _value) && _laidWidth == width && _laidHeight == height && _laidScale == scale
+        // A rectangle that moves keeps its size only to within rounding: a hair's difference is no new layout.
+        if (ReferenceEquals(_laidFor, _value) && MathF.Abs(_laidWidth - width) < 0.01f && MathF.Abs(_laidHeight - height) < 0.01f && _laidScale == scale
             && _laidFontSize == _fontSize && _laidWrap == Wrap && _laidFit == BestFit) return;
         _laidFor = _value;
         _laidWidth = width;
@@ -116,7 +120,7 @@ public sealed class Text : UiGraphic
         ShownFontSize = size;
         _drawSize = size * scale;
         _lines = Break(g, _drawSize, width);
-        _lineWidths = new float[_lines.Length];
+        _lineWidths = _lines.Length == 1 ? _oneWidth : new float[_lines.Length];
         for (int i = 0; i < _lines.Length; i++) _lineWidths[i] = g.MeasureText(_lines[i], _drawSize).X;
         _lineHeight = g.MeasureText("Ag", _drawSize).Y + LineSpacing * scale;
     }
@@ -134,6 +138,11 @@ public sealed class Text : UiGraphic
 
     string[] Break(IGraphics2D g, float size, float width)
     {
+        if (!Wrap && !_value.Contains('\n'))
+        {
+            _oneLine[0] = _value;
+            return _oneLine;
+        }
         var paragraphs = _value.Split('\n');
         if (!Wrap) return paragraphs;
         var lines = new List<string>();
