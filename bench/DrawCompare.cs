@@ -143,7 +143,7 @@ internal static class DrawCompare
         values.Count == 0 ? "n/a" : $"min {values.Min().ToString(format)}  median {Median(values).ToString(format)}  max {values.Max().ToString(format)}";
 
     /// <summary>The straightforward loop, with its own compiled copies of the world shaders.</summary>
-    sealed unsafe class PlainLoop : IDisposable
+    internal sealed unsafe class PlainLoop : IDisposable
     {
         readonly RaylibGraphics3D _g;
         readonly CapturedDraw[] _opaque;
@@ -236,10 +236,23 @@ internal static class DrawCompare
             }
         }
 
+        /// <summary>A whole frame, timing only the world's draw calls (between the clear and the swap).</summary>
+        public double TimeDrawOnly()
+        {
+            _timeDraw = true;
+            Frame();
+            _timeDraw = false;
+            return _drawMs;
+        }
+
+        bool _timeDraw;
+        double _drawMs;
+
         public void Frame()
         {
             var f = _f;
             RL.BeginDrawing();
+            long t0 = _timeDraw ? Stopwatch.GetTimestamp() : 0;
             RL.ClearBackground(Rl(f.ClearColor));
             int w = RL.GetScreenWidth();
             foreach (var (y0, y1, top, bottom) in _sky) RL.DrawRectangleGradientV(0, y0, w, y1 - y0 + 1, top, bottom);
@@ -271,6 +284,7 @@ internal static class DrawCompare
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
+            if (_timeDraw) _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             RL.EndDrawing();
         }
 

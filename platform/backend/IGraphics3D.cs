@@ -39,6 +39,12 @@ public interface IGraphics3D : IDebugLines
     /// <summary>Draws unlit, fogged triangles (three vertices each) in world space.</summary>
     void DrawTriangles(ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive);
 
+    /// <summary>
+    /// Draws camera-facing square particles, unlit and fogged, as the frame's camera sees them,
+    /// all in one go (one upload per call).
+    /// </summary>
+    void DrawParticles(ReadOnlySpan<ParticleSprite> particles, Texture? texture, bool additive);
+
     /// <summary>Ends the view; with a pass material, draws the image to the screen through its full-screen shader.</summary>
     void EndWorld(Material? fullScreenPass);
 }

@@ -42,6 +42,28 @@ public sealed partial class RenderSystem
         }
     }
 
+    // A plain loop draws each particle as its own two triangles.
+    void CaptureParticles(RenderPass pass, ReadOnlySpan<ParticleSprite> sprites, Texture? texture, bool additive)
+    {
+        var right = _frame.CameraRight;
+        var up = _frame.CameraUp;
+        var v = new EffectVertex[sprites.Length * 6];
+        int n = 0;
+        foreach (var s in sprites)
+        {
+            var c = ParticleSprite.Unpack(s.Rgba);
+            var r = right * (s.Size * 0.5f);
+            var u = up * (s.Size * 0.5f);
+            v[n++] = new EffectVertex(s.Position - r - u, new Vector2(0, 1), c);
+            v[n++] = new EffectVertex(s.Position - r + u, new Vector2(0, 0), c);
+            v[n++] = new EffectVertex(s.Position + r + u, new Vector2(1, 0), c);
+            v[n++] = new EffectVertex(s.Position - r - u, new Vector2(0, 1), c);
+            v[n++] = new EffectVertex(s.Position + r + u, new Vector2(1, 0), c);
+            v[n++] = new EffectVertex(s.Position + r - u, new Vector2(1, 1), c);
+        }
+        Capture!.Add(new CapturedDraw { Pass = pass, ListOrder = -1, Vertices = v, Texture = texture, Additive = additive });
+    }
+
     void CaptureTriangles(RenderPass pass, ReadOnlySpan<EffectVertex> vertices, Texture? texture, bool additive) =>
         Capture?.Add(new CapturedDraw { Pass = pass, ListOrder = -1, Vertices = vertices.ToArray(), Texture = texture, Additive = additive });
 }

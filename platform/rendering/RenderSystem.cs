@@ -497,24 +497,31 @@ public sealed partial class RenderSystem
 
     void DrawParticles(IGraphics3D g, string layer)
     {
-        var right = _frame.CameraRight;
-        var up = _frame.CameraUp;
+        Span<uint> colors = stackalloc uint[ColorSteps];
         foreach (var e in _emitters)
         {
             if (e.SortingLayerName != layer) continue;
             var alive = e.Alive;
             if (alive.Length == 0) continue;
-            EnsureVertices(alive.Length * 6);
-            int v = 0;
-            foreach (ref readonly var p in alive)
+            if (_particleSprites.Length < alive.Length) _particleSprites = new ParticleSprite[Math.Max(alive.Length, _particleSprites.Length * 2)];
+            // Colour over life looked up from a table made once per emitter and frame.
+            var gradient = e.ColorOverLife;
+            for (int i = 0; i < ColorSteps; i++) colors[i] = ParticleSprite.Pack(gradient.Evaluate(i / (float)(ColorSteps - 1)));
+            float start = e.StartSize, grow = e.EndSize - e.StartSize;
+            var sprites = _particleSprites.AsSpan(0, alive.Length);
+            for (int i = 0; i < alive.Length; i++)
             {
-                float t = p.Age / p.Life;
-                float size = e.StartSize + (e.EndSize - e.StartSize) * t;
-                Quad(ref v, p.Position, right * (size * 0.5f), up * (size * 0.5f), e.ColorOverLife.Evaluate(t));
+                ref readonly var p = ref alive[i];
+                float t = Math.Clamp(p.Age / p.Life, 0f, 1f);
+                sprites[i] = new ParticleSprite(p.Position, start + grow * t, colors[(int)(t * (ColorSteps - 1) + 0.5f)]);
             }
-            DrawTriangles(g, _vertices.AsSpan(0, v), e.Texture ?? ParticleSpot, e.Additive);
+            g.DrawParticles(sprites, e.Texture ?? ParticleSpot, e.Additive);
+            if (Capture is not null) CaptureParticles(_pass, sprites, e.Texture ?? ParticleSpot, e.Additive);
         }
     }
+
+    const int ColorSteps = 64;
+    ParticleSprite[] _particleSprites = new ParticleSprite[256];
 
     void DrawSprites(IGraphics3D g, Camera cam, string layer)
     {

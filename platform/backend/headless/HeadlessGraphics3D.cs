@@ -78,6 +78,18 @@ public sealed class HeadlessGraphics3D : IGraphics3D
             vertices.Length, texture, additive, vertices.Length > 0 ? vertices[0].Position : default,
             vertices.Length > 0 ? vertices[^1].Position : default));
 
+    /// <summary>Recorded as the triangles the particles make: two per particle.</summary>
+    public void DrawParticles(ReadOnlySpan<ParticleSprite> particles, Texture? texture, bool additive)
+    {
+        LastParticles = particles.ToArray();
+        _draws.Add(new Draw(DrawKind.Triangles, _pass, null, null, Matrix4x4.Identity, Color.White, Color.Black,
+            particles.Length * 6, texture, additive, particles.Length > 0 ? particles[0].Position : default,
+            particles.Length > 0 ? particles[^1].Position : default));
+    }
+
+    /// <summary>The particles of the last particle draw.</summary>
+    public ParticleSprite[] LastParticles { get; private set; } = [];
+
     public void Line(Vector3 from, Vector3 to, Color color) =>
         _draws.Add(new Draw(DrawKind.DebugLine, _pass, null, null, Matrix4x4.Identity, color, Color.Black, 2, null, false, from, to));
 

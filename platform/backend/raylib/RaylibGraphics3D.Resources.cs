@@ -98,6 +98,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         _effect = Compile("effect", ShaderSources.EffectVertex, ShaderSources.EffectFragment);
         _litLoc = new LitLocations(_lit);
         _effectLoc = new EffectLocations(_effect);
+        LoadParticles();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _lit;
         // Unset uniforms read as zero; a zero texture scale would smear one texel over everything.
@@ -239,6 +240,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
         RL.UnloadShader(_lit);
         RL.UnloadShader(_effect);
+        UnloadParticles();
         _loaded = false;
     }
 }

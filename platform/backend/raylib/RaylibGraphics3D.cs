@@ -297,6 +297,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         UploadFog(s, l.Fog, f);
         RL.SetShaderValue(_effect, _effectLoc.ViewPos, f.CameraPosition, ShaderUniformDataType.Vec3);
         UploadFog(_effect, _effectLoc.Fog, f);
+        UploadFog(_particleShader, _particleLoc.Fog, f);
     }
 
     static void UploadFog(Raylib_cs.Shader s, FogLocations l, WorldFrame f)

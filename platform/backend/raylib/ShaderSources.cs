@@ -135,6 +135,30 @@ internal static class ShaderSources
         }
         """;
 
+    // A particle is one instance of a unit square: the corner is turned to face the camera here, so
+    // the CPU sends only centre, size and colour.
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 particleCentre;
+        in vec4 particleColor;
+        uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = particleCentre.xyz + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * particleCentre.w;
+            fragPosition = p;
+            fragTexCoord = vertexTexCoord;
+            fragColor = particleColor;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
     public const string EffectFragment = """
         #version 330
         in vec3 fragPosition;

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nightlight.Platform.Backend.Raylib;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Rendering;
+
+namespace Nightlight.Bench;
+
+/// <summary>
+/// `particles`: one emitter holding 10,000 particles, drawn by our renderer (one upload per emitter)
+/// and, in turn, vertex by vertex through raylib's immediate mode as a plain loop would. Reports
+/// the main thread's time inside the draw call (the CPU cost of drawing) and each whole frame.
+/// </summary>
+internal static class ParticleCompare
+{
+    public static void Run(string[] args)
+    {
+        int count = DrawCompare.IntArg(args, "--count", 10_000);
+        int frames = DrawCompare.IntArg(args, "--frames", 300);
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why is not null) throw new InvalidOperationException($"the particle benchmark needs a display: {why} (run it under xvfb-run)");
+        var backend = new RaylibBackend("particle bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        backend.TargetFrameRate = 0;
+        using var host = new GameHost(new GameHostOptions
+        {
+            Backend = backend,
+            Catalogue = new SceneCatalogue().Add("Smoke", scene =>
+            {
+                var cam = scene.Create("Camera");
+                cam.Tag = Camera.MainCameraTag;
+                cam.Transform.LocalPosition = new Vector3(0, 1.5f, -8);
+                cam.AddScript<Camera>();
+                var e = scene.Create("Smoke").AddScript<ParticleEmitter>();
+                e.Transform.LocalPosition = new Vector3(0, 0, 4);
+                e.Transform.LookAt(new Vector3(0, 5, 4));
+                e.MaxParticles = count;
+                e.EmissionRate = count / 4f;
+                e.Lifetime = 8f;
+                e.SpreadAngle = 60f;
+                e.Speed = 0.6f;
+                e.StartSize = 0.15f;
+                e.EndSize = 0.05f;
+            }),
+            LogOutput = null,
+        });
+        host.Scenes.LoadNow("Smoke");
+        host.Loop.StepFrame();
+        var smoke = host.Scenes.FindScript<ParticleEmitter>()!;
+        smoke.Prewarm(6f);
+        smoke.Stop();
+        var list = new List<CapturedDraw>();
+        host.Rendering.Capture = list;
+        Frame(host, backend);
+        host.Rendering.Capture = null;
+        var frame = new WorldFrame();
+        host.Rendering.LastFrame.CopyTo(frame);
+        using var plain = new DrawCompare.PlainLoop((RaylibGraphics3D)backend.Graphics3D, list, frame);
+        Console.WriteLine($"{smoke.ParticleCount} particles in one emitter, renderer {((RaylibGraphics3D)backend.Graphics3D).RendererName}");
+
+        for (int i = 0; i < 30; i++)
+        {
+            Frame(host, backend);
+            plain.Frame();
+        }
+        var ourDraw = new List<double>();
+        var ourFrame = new List<double>();
+        var plainFrame = new List<double>();
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            backend.BeginFrame();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long d0 = Stopwatch.GetTimestamp();
+            host.Rendering.Draw();
+            long d1 = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            backend.EndFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            plain.Frame();
+            long t2 = Stopwatch.GetTimestamp();
+            ourDraw.Add(Stopwatch.GetElapsedTime(d0, d1).TotalMilliseconds);
+            ourFrame.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            plainFrame.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        }
+        var plainDraw = new List<double>();
+        for (int i = 0; i < frames / 3; i++) plainDraw.Add(plain.TimeDrawOnly());
+        Console.WriteLine($"ours: world draw call ms  {DrawCompare.Spread(ourDraw, "0.000")}");
+        Console.WriteLine($"plain: world draw ms      {DrawCompare.Spread(plainDraw, "0.000")}");
+        Console.WriteLine($"ours: whole frame ms      {DrawCompare.Spread(ourFrame)}");
+        Console.WriteLine($"plain: whole frame ms     {DrawCompare.Spread(plainFrame)}");
+        Console.WriteLine($"managed bytes allocated by our draws: {allocated} over {frames} frames");
+    }
+
+    static void Frame(GameHost host, RaylibBackend backend)
+    {
+        backend.BeginFrame();
+        host.Rendering.Draw();
+        backend.EndFrame();
+    }
+}
