@@ -42,6 +42,30 @@ public class BabyAnimationTests
         Assert.True(run > walk + 20f, $"running {run:F1} against walking {walk:F1}");
     }
 
+    public static TheoryData<Key, string, float> Strikes => new()
+    {
+        // key, the limb that strikes, how far ahead (negative x) it reaches at the moment of the blow
+        { Key.J, BabyBuilder.ArmR, -70f },
+        { Key.K, BabyBuilder.LegR, -70f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strikes))]
+    public void A_punch_or_kick_swings_its_limb_out_ahead_and_back(Key key, string limb, float reach)
+    {
+        var (game, a) = PlayerArena.Start();
+        using var _ = game;
+        var part = a.Player.Transform.Find(limb)!;
+        float Pitch() { var x = MathUtil.ToEulerDegrees(part.LocalRotation).X; return x > 180f ? x - 360f : x; }
+        float rest = Pitch();
+        game.Press(key);
+        float most = 0f;
+        for (int i = 0; i < 40; i++) { game.Step(); most = MathF.Min(most, Pitch()); }
+        Assert.True(most < reach, $"{limb} reached {most:F0} degrees");
+        game.StepSeconds(1f);
+        Assert.Equal(rest, Pitch(), 0);
+    }
+
     [Fact]
     public void A_jump_plays_the_jump_until_the_feet_are_down_again()
     {

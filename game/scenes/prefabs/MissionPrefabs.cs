@@ -213,7 +213,7 @@ public static class MissionPrefabs
     public static SceneObject PropsCarrier(SceneObject player)
     {
         var carrier = player.CreateChild("PropsCarrier");
-        carrier.Transform.LocalPosition = new Vector3(0.3f, 1.0f, 0.32f);
+        carrier.Transform.LocalPosition = PlayerPrefab.CarryPoint;
         foreach (var name in ItemsArt.Names)
         {
             var item = ItemsArt.Build(carrier, name);

@@ -21,6 +21,9 @@ public static class PlayerPrefab
 {
     public const float Height = BabyBuilder.Height, Radius = 0.24f;
 
+    /// <summary>Where carried items sit: before the baby's chest on the left, clear of the light in its right hand.</summary>
+    public static readonly Vector3 CarryPoint = new(-0.2f, 0.55f, 0.3f);
+
     /// <summary>Size of the blow volume: wide and deep enough to catch what stands just ahead.</summary>
     public static readonly Vector3 BlowSize = new(0.6f, 0.5f, 0.6f);
 
