@@ -77,7 +77,7 @@ public static partial class FreeModeLevels
     /// <summary>The remote hidden in the kitchen, the pantry corner, and holding still there.</summary>
     static void Level3(LevelBuilder b)
     {
-        var remote = b.Task("Remote", "Take the living room's remote to the kitchen's back counter", "The remote is hidden");
+        var remote = b.Task("Remote", "Take the remote to the kitchen's back counter", "The remote is hidden");
         b.Delivery(remote, Items.Remote, LivingRoomEast, KitchenBackCounter);
         var hide = b.Task("Pantry", "Crouch in the pantry corner", "You are in the pantry corner");
         b.TaskUpdateZone(hide, KitchenPantryCorner);

@@ -47,8 +47,11 @@ public static class GameplayDialogs
         var (pause, pausePanel) = Dialog(canvas, "PauseDialog", new Vector2(900, 860), gm.Resume);
         Title(pausePanel, "Paused", "Something is breathing on the other side of the door.");
         // What the current task asks, so a player back from a break knows where they were.
-        UiKit.Label(pausePanel, "PauseObjective", "", 30, Top, new Vector2(0, 252), new Vector2(860, 40), color: UiKit.Accent)
-            .SceneObject.AddScript<Nightlight.Game.Missions.ObjectiveText>();
+        var objective = UiKit.Label(pausePanel, "PauseObjective", "", 30, Top, new Vector2(0, 252), new Vector2(860, 40), color: UiKit.Accent);
+        objective.Wrap = false;
+        objective.BestFit = true;
+        objective.MinFontSize = 20;
+        objective.SceneObject.AddScript<Nightlight.Game.Missions.ObjectiveText>();
         UiKit.Button(pausePanel, "ResumeBtn", "Resume", Top, new Vector2(0, 300), gm.Resume, new Vector2(460, 92));
         UiKit.Button(pausePanel, "RetryBtn", "Retry", Top, new Vector2(0, 406), gm.Retry, new Vector2(460, 92), primary: false);
         UiKit.Button(pausePanel, "SettingsBtn", "Settings", Top, new Vector2(0, 512), gm.Setting, new Vector2(460, 92), primary: false);

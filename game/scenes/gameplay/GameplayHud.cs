@@ -80,6 +80,10 @@ public static class GameplayHud
         var text = UiKit.Label(line, "ObjectiveText", "", 30, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(660, 56),
             TextAlign.MiddleLeft, UiKit.TextColor);
         text.RaycastTarget = false;
+        // The longer lines shrink to stay inside the panel, clear of the alarm beside it.
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 20;
         text.SceneObject.AddScript<Missions.ObjectiveText>();
         line.GetScript<Image>()!.RaycastTarget = false;
 
