@@ -16,6 +16,9 @@ public class ChasingAI : SceneScript, IChaser
     public bool HasSensorActive;
     public SceneObject? Sensor;
 
+    /// <summary>A chaser let loose by the scene itself (the thing in the wall): it hunts the player from its first frame.</summary>
+    public bool ChaseFromStart;
+
     public bool IsChasing { get; set; }
     public SceneObject? TargetObject { get; set; }
 
@@ -23,6 +26,9 @@ public class ChasingAI : SceneScript, IChaser
     {
         Anim = SceneObject.GetScript<AnimationController>();
         Agent = SceneObject.GetScript<NavAgent>();
+        if (!ChaseFromStart || Scenes.FindWithTag(Missions.Tags.Player) is not { } player) return;
+        IsChasing = true;
+        TargetObject = player;
     }
 
     protected override void OnFrame()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nightlight.Game.Missions;
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
@@ -30,22 +31,44 @@ public class EnemyHealth : SceneScript
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Blow)) TakeBlow();
+        if (other.SceneObject.CompareTag(Tags.Blow)) TakeBlow(other.Transform.Position);
     }
 
-    /// <summary>One landed blow: the creature flinches, and falls at the last one.</summary>
-    public void TakeBlow()
+    /// <summary>How far a blow that does not fell the creature throws it back, metres.</summary>
+    public float Knockback = 0.8f;
+
+    /// <summary>Seconds a creature that took a blow needs before it can strike again.</summary>
+    public float Stagger = 1.2f;
+
+    /// <summary>
+    /// One landed blow from a point: the creature reels back from it, its own strike cut short and
+    /// put off for a moment (so a fighter who lands first can keep it off), and falls at the last one.
+    /// </summary>
+    public void TakeBlow(Vector3 from)
     {
         if (isDead) return;
         Blows--;
         var clips = SceneObject.GetScript<ClipPlayer>();
         SceneObject.GetScript<CreatureVoice>()?.Hurt();
-        if (Blows > 0)
+        if (Blows <= 0)
         {
-            if (clips is not null && clips.HasClip(CreatureAnim.Hit)) clips.Play(CreatureAnim.Hit);
+            Collapse(clips);
             return;
         }
-        Collapse(clips);
+        if (clips is not null && clips.HasClip(CreatureAnim.Hit)) clips.Play(CreatureAnim.Hit);
+        if (mAttackTrigger is not null) mAttackTrigger.Enabled = false;
+        if (SceneObject.GetScript<FollowPlayer>() is { } pursuer) pursuer.TimeElapsed = MathF.Max(pursuer.TimeElapsed, Stagger);
+        var away = Transform.Position - from;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f) away = -Transform.Forward;
+        var back = Transform.Position + Vector3.Normalize(away) * Knockback;
+        // Thrown along the mesh where there is one, so a blow never puts it through a wall.
+        if (SceneObject.GetScript<NavAgent>() is { IsActiveAndEnabled: true, IsOnNavMesh: true } agent)
+        {
+            Host.Navigation.Raycast(Transform.Position, back, out var stop);
+            agent.Warp(stop with { Y = Transform.Position.Y });
+        }
+        else if (SceneObject.GetScript<CharacterMover>() is { IsActiveAndEnabled: true } body) body.Move(back - Transform.Position);
     }
 
     void Collapse(ClipPlayer? clips)

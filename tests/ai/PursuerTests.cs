@@ -107,6 +107,22 @@ public class PursuerTests
         Assert.Equal(0, MultipleKill.instance!.KillCount);
     }
 
+    [Fact]
+    public void A_blow_that_does_not_fell_throws_the_creature_back_along_the_floor_and_puts_off_its_strike()
+    {
+        SceneObject ghoul = null!;
+        using var f = MissionFixture.Start((s, fx) =>
+            ghoul = CreaturePrefabs.NightCreature(s.Create("Enemies"), "Ghoul", new Vector3(0, 0, 1.6f), 180f, new CreaturePrefabs.Hunt { Radius = 6 }));
+        var pursuer = ghoul.GetScript<FollowPlayer>()!;
+        var before = ghoul.Transform.Position;
+        Blow(f, before + new Vector3(0, 0, -0.4f));
+        Assert.Equal(2, ghoul.GetScript<EnemyHealth>()!.Blows);
+        Assert.True(ghoul.Transform.Position.Z > before.Z + 0.3f, $"thrown back from {before} to {ghoul.Transform.Position}");
+        Assert.True(pursuer.TimeElapsed > 0.9f, "its next strike waits");
+        Assert.False(ghoul.GetScript<EnemyHealth>()!.mAttackTrigger!.Enabled);
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+    }
+
     /// <summary>A punch volume (tag "Blow") that appears over a point for a few steps and goes.</summary>
     static void Blow(MissionFixture f, Vector3 at)
     {

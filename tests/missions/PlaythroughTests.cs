@@ -92,23 +92,18 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Free_play_level_2_the_cart_through_its_gates_then_up_to_the_gallery()
+    public void Free_play_level_2_the_guards_of_the_cart_fought_off_with_fists_and_feet()
     {
         var (game, bot) = Play(sceneNumber: 1, level: 2);
         using var _ = game;
+        var fight = MultipleKill.instance!;
+        Assert.Equal(2, fight.KillCount);
         bot.GoTo(LivingRoomEntry);
         NextTask(bot, 2);
-        game.Step();
-        var course = game.FindOrFail("CartCourse").GetScript<CheckPoints>()!;
-        var cart = game.FindOrFail("Cart");
-        Assert.Equal("CP_1", course.Cp.Single(c => c.ActiveSelf).Name);
-        // Behind the cart, then shove it along the row of gates.
-        bot.Walk(LivingRoomLane.Cart - Vector3.UnitX * 1.4f);
-        bot.Push(cart, LivingRoomLane.Bay, () => Chain.CurrentTaskNumber == 3);
-        Assert.Equal(3, course.CP_Num);
-        Assert.Contains("Level Complete", game.Host.Log.Lines);
-        NextTask(bot, 3);
-        bot.GoTo(GalleryCentre);
+        // They come for whoever enters; punched back each time they close, both fall, and that wins the level.
+        bot.WaitFor(() => gameManager.instance!.gameStatus == GameStatus.LevelComplete, 40f);
+        Assert.Equal(0, fight.KillCount);
+        Assert.All(fight.SceneObject.Transform.Children, g => Assert.True(g.SceneObject.GetScript<Nightlight.Game.AI.EnemyHealth>()!.isDead));
         Completed(game, bot);
     }
 

@@ -13,7 +13,7 @@ namespace Nightlight.Tests.Missions;
 public class RunTwiceTests
 {
     /// <summary>
-    /// Free play level 2 from the story's OK: the bot walks into the living room and shoves the cart
+    /// Free play level 8 from the story's OK: the bot walks into the kitchen and shoves the cart
     /// along its gates for a few seconds, then the game runs on untouched for a second. Returns the
     /// end state, every number written out in full.
     /// </summary>
@@ -24,19 +24,19 @@ public class RunTwiceTests
             p.SetInt(SaveKeys.Demo, 1);
             p.SetInt(SaveKeys.SceneNumber, 1);
             p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.Level_Number, 2);
+            p.SetInt(SaveKeys.Level_Number, 8);
         });
         game.Step();
         game.Click("OkBtn");
         var bot = new WalkingBot(game, game.FindOrFail("Player"));
         var start = bot.At;
-        bot.GoTo(LivingRoomEntry);
+        bot.GoTo(KitchenInsideDoor);
         game.StepUntil(() => TaskController.instance!.CurrentTaskNumber == 2 && TaskController.instance.Tasks[1].ActiveSelf, 5f);
         var cart = game.FindOrFail("Cart");
         var cartStart = cart.Transform.Position;
-        bot.Walk(LivingRoomLane.Cart - Vector3.UnitX * 1.4f);
+        bot.GoTo(PantryLane.Cart - Vector3.UnitX * 1.0f);
         int frames = 0;
-        bot.Push(cart, LivingRoomLane.Bay, () => ++frames > 150);
+        bot.Push(cart, PantryLane.Bay, () => ++frames > 150);
         game.StepSeconds(1f);
 
         // The run must have done something worth comparing.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Player;
@@ -28,6 +29,59 @@ internal sealed class WalkingBot
 
     public Vector3 At => _player.Transform.Position;
 
+    /// <summary>How near a hunting creature may come before the bot stands and fights it.</summary>
+    const float FightRange = 2.2f;
+
+    /// <summary>How near a chaser that cannot be fought may come before the bot runs from it.</summary>
+    const float RunRange = 5f;
+
+    /// <summary>How near it must be for a punch thrown now to land as it arrives.</summary>
+    const float PunchRange = 1.6f;
+
+    int _frame;
+
+    /// <summary>
+    /// What a player does about the things that hunt it: a creature that can be felled and comes
+    /// close is faced and punched until it falls or backs off; while anything that cannot be
+    /// fought is after it, the bot runs. True while it is fighting (the walk waits meanwhile).
+    /// </summary>
+    bool Defend()
+    {
+        _frame++;
+        bool hunted = false;
+        EnemyHealth? nearest = null;
+        float best = FightRange;
+        foreach (var chaser in _game.Host.Scenes.FindScripts<ChasingAI>())
+            if (chaser.IsChasing && Vector3.Distance(chaser.Transform.Position with { Y = 0 }, At with { Y = 0 }) < RunRange) hunted = true;
+        foreach (var pursuer in _game.Host.Scenes.FindScripts<FollowPlayer>())
+        {
+            if (!pursuer.Enabled || pursuer.EnemyHealth is not { isDead: false } health || pursuer.patroling is not { Enabled: false }) continue;
+            var to = pursuer.Transform.Position - At;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < best)
+            {
+                best = d;
+                nearest = health;
+            }
+        }
+        if (hunted) _game.Hold(Key.LeftShift);
+        else _game.Release(Key.LeftShift);
+        if (nearest is null)
+        {
+            _game.Release(Key.J);
+            return false;
+        }
+        // Into it, so the body turns to face it, and a punch as soon as it is near enough to land.
+        var at = nearest.Transform.Position - At;
+        at.Y = 0f;
+        if (at.LengthSquared() > 1e-4f) _view.Rotation = MathUtil.LookRotation(Vector3.Normalize(at), Vector3.UnitY);
+        _game.Hold(Key.W);
+        if (best <= PunchRange && _frame % 6 < 2) _game.Hold(Key.J);
+        else _game.Release(Key.J);
+        return true;
+    }
+
     /// <summary>
     /// Walks through each point in turn (heights are ignored), failing if one takes too long; stops
     /// early once the game takes the controls away (the level has ended).
@@ -40,6 +94,8 @@ internal sealed class WalkingBot
             _game.StepUntil(() =>
             {
                 if (!_walker.InputEnabled) return true;
+                if (Defend()) return false;
+                _game.Hold(Key.W);
                 var to = p - At;
                 to.Y = 0f;
                 if (to.LengthSquared() < 0.3f * 0.3f) return true;
@@ -48,6 +104,7 @@ internal sealed class WalkingBot
             }, 20f);
         }
         _game.Release(Key.W);
+        _game.Release(Key.LeftShift);
     }
 
     /// <summary>
@@ -63,7 +120,27 @@ internal sealed class WalkingBot
     }
 
     /// <summary>Stands still until something has happened.</summary>
-    public void WaitFor(Func<bool> condition, float maxSeconds = 5f) => _game.StepUntil(condition, maxSeconds);
+    public void WaitFor(Func<bool> condition, float maxSeconds = 5f)
+    {
+        var stand = At;
+        _game.StepUntil(() =>
+        {
+            if (condition()) return true;
+            // Fights what comes, then goes back to where it was told to stand.
+            if (Defend()) return false;
+            var back = stand - At;
+            back.Y = 0f;
+            if (back.LengthSquared() > 0.35f * 0.35f)
+            {
+                _view.Rotation = MathUtil.LookRotation(Vector3.Normalize(back), Vector3.UnitY);
+                _game.Hold(Key.W);
+            }
+            else _game.Release(Key.W);
+            return false;
+        }, maxSeconds);
+        _game.Release(Key.W);
+        _game.Release(Key.LeftShift);
+    }
 
     /// <summary>
     /// Pushes a body toward a goal: walks at the point just behind it on the line to the goal, so

@@ -72,14 +72,15 @@ public static class NightCreatureArt
             .Build();
         var walk = Gait(CreatureAnim.Walk, 1.2f, legs: 24f, arms: 14f, lean: 6f, bob: 0.05f);
         var run = Gait(CreatureAnim.Run, 0.62f, legs: 46f, arms: 40f, lean: 18f, bob: 0.09f);
-        var attack = AnimationClip.Create(CreatureAnim.Attack, 0.9f, WrapMode.Once)
-            .Rotation(Spine, (0f, SpineRest), (0.3f, SpineRest + new Vector3(-25, 0, 0)), (0.5f, SpineRest + new Vector3(25, 0, 0)), (0.9f, SpineRest))
-            .Rotation(ArmL, (0f, ArmLRest), (0.3f, new Vector3(-160, 0, 20)), (0.5f, new Vector3(-50, 0, -10)), (0.9f, ArmLRest))
-            .Rotation(ArmR, (0f, ArmRRest), (0.3f, new Vector3(-160, 0, -20)), (0.5f, new Vector3(-50, 0, 10)), (0.9f, ArmRRest))
-            .Rotation(Head, (0f, HeadRest), (0.3f, HeadRest + new Vector3(-25, 0, 0)), (0.9f, HeadRest))
-            .Position(Hips, (0f, HipsAt), (0.5f, HipsAt - new Vector3(0, 0.12f, -0.15f)), (0.9f, HipsAt))
-            .Event<FollowPlayer>(0.35f, f => f.TriggerEnable())
-            .Event<FollowPlayer>(0.7f, f => f.TriggerDisabled())
+        // A long wind-up, arms high, so a quick fist can still get in before the claws come down.
+        var attack = AnimationClip.Create(CreatureAnim.Attack, 1.0f, WrapMode.Once)
+            .Rotation(Spine, (0f, SpineRest), (0.4f, SpineRest + new Vector3(-25, 0, 0)), (0.6f, SpineRest + new Vector3(25, 0, 0)), (1.0f, SpineRest))
+            .Rotation(ArmL, (0f, ArmLRest), (0.4f, new Vector3(-160, 0, 20)), (0.6f, new Vector3(-50, 0, -10)), (1.0f, ArmLRest))
+            .Rotation(ArmR, (0f, ArmRRest), (0.4f, new Vector3(-160, 0, -20)), (0.6f, new Vector3(-50, 0, 10)), (1.0f, ArmRRest))
+            .Rotation(Head, (0f, HeadRest), (0.4f, HeadRest + new Vector3(-25, 0, 0)), (1.0f, HeadRest))
+            .Position(Hips, (0f, HipsAt), (0.6f, HipsAt - new Vector3(0, 0.12f, -0.15f)), (1.0f, HipsAt))
+            .Event<FollowPlayer>(0.5f, f => f.TriggerEnable())
+            .Event<FollowPlayer>(0.8f, f => f.TriggerDisabled())
             .Build();
         var hit = AnimationClip.Create(CreatureAnim.Hit, 0.4f, WrapMode.Once)
             .Rotation(Spine, (0f, SpineRest), (0.12f, SpineRest + new Vector3(-30, 0, 8)), (0.4f, SpineRest))

@@ -13,7 +13,7 @@ public static partial class FreeModeLevels
             "Your throat is dry and the tap in the hall has run black all night. Go to the kitchen, find a clean glass by the pantry and carry it to the living room. Then get out through the front door before the house notices.",
             Time: 0f, Start: HallInsideDoor, Facing: 0f, Build: Level1),
         new Level(
-            "Someone left the old cart in the living room, and it is blocking the stairs you need. Walk into the living room, push the cart through the three gates and into the bay by the ramp. Then climb to the gallery.",
+            "Someone left the old cart in the living room, and it is blocking the stairs you need. Two of the things that live in the walls stand guard over it. Walk into the living room, push the cart through the three gates and into the bay by the ramp, then climb to the gallery. Or fight: punch and kick until both of them lie still, and the house will let you go.",
             Time: 0f, Start: HallWest, Facing: 90f, Build: Level2),
         new Level(
             "The television keeps turning itself on. Take the remote from the living room and hide it in the kitchen, by the back counter. Then crouch in the pantry corner and hold still until the footsteps in the doorway go away. Be quick: it knows you are here.",
@@ -28,13 +28,13 @@ public static partial class FreeModeLevels
             "Every lamp in the hall burned out at once. The old oil lamp's glass still sits up on the gallery. Climb the ramp, take the glass and carry it down to the hall. Then go to the fuse box in the near corner of the kitchen and hold still there until the lights come back. Keep away from the bedroom door.",
             Time: 0f, Start: LivingSouthWest, Facing: 60f, Build: Level6),
         new Level(
-            "The kitchen smells of smoke, but nothing is burning. Find where it comes from, in the far corner by the stove. Then bring the bottle of water from the bathroom and pour it there, and do not cut through the bedroom's far corner, where the smoke is thickest. Then get out through the front door and breathe.",
+            "The kitchen smells of smoke, but nothing is burning. Find where it comes from, in the far corner by the stove. Then bring the bottle of water from the bathroom and pour it there. Something lies curled in the bathroom's dark corner, and it will wake when the bottle goes: run, and do not cut through the bedroom's far corner, where the smoke is thickest. Then get out through the front door and breathe.",
             Time: 0f, Start: HallBelowKitchen, Facing: 35f, Build: Level7),
         new Level(
             "A phone rings in a room with no phone. Follow the ringing into the kitchen. It is under the old cart by the pantry: push the cart through the gates to the far wall, take the phone it was hiding and carry it to the bed. Hold it to your ear until the voice stops, and keep away from the door behind you. Be quick, before the fourth ring.",
             Time: 30f, Start: HallEastSide, Facing: -45f, Build: Level8),
         new Level(
-            "The front door is wide open and the yard is full of footprints. Go out and follow them to the west end of the yard. They lead back to a wheelbarrow: push it through the gates to the east. Where it stood lies an ice cream that has not melted. Put it away in the cold corner of the kitchen, against the west wall, then go back to the hall and close the front door.",
+            "The front door is wide open and the yard is full of footprints. Go out and follow them to the west end of the yard. A clown stands out there, and it takes every step you take. They lead back to a wheelbarrow: push it through the gates to the east. Where it stood lies an ice cream that has not melted. Put it away in the cold corner of the kitchen, against the west wall, then go back to the hall and close the front door.",
             Time: 0f, Start: HallInsideDoor, Facing: 180f, Build: Level9),
         new Level(
             "The clocks are all running backwards. Stop the one in the living room, then the one in the bedroom. Pull the needle from the bathroom clock, keeping out of the bathroom's dark corner, and drive it into the great clock on the gallery. Then hold its hands still up there until midnight has passed. Do not go back down the ramp.",

@@ -13,10 +13,10 @@ public static partial class StoryModeLevels
             "The front door creaks open on its own. Step into the hall. Somewhere in the kitchen a phone is buzzing: yours, though you never put it there. Bring it back to the hall by the coat shelf, then go into the living room and see who is waiting.",
             Time: 0f, Start: YardBeforeDoor, Facing: 0f, Build: Level1),
         new Level(
-            "Nobody was waiting, only a trail of wet footprints to the bathroom. Follow them. Take the bottle of water from the bathroom and leave it by the bed, whatever is in it. Keep away from the dark corner of the bedroom. Then go up the ramp to the gallery.",
+            "Nobody was waiting, only a small black dog that will not leave your side, and a trail of wet footprints to the bathroom. Follow them. Take the bottle of water from the bathroom and leave it by the bed, whatever is in it. Keep away from the dark corner of the bedroom. Then go up the ramp to the gallery.",
             Time: 0f, Start: LivingWest, Facing: 90f, Build: Level2),
         new Level(
-            "Something is walking the halls. Slip through the kitchen into the bedroom and wait there, quietly, while it passes the kitchen door. Then take the dart from the bathroom, carry it to the front door and run into the yard. You do not have long.",
+            "Something is walking the halls. Slip through the kitchen into the bedroom and wait there, quietly, while it passes the kitchen door. Then take the dart from the bathroom, and wake what sleeps curled beside it. Carry the dart to the front door and run into the yard. You do not have long.",
             Time: 45f, Start: HallMiddle, Facing: 0f, Build: Level3),
         new Level(
             "You ran, and yet you are back in the hall. Up on the gallery someone has written your name behind the pictures, over and over. Climb the ramp and read it. A grinning toy lies under the last picture: carry it to the bed, where it wants to sleep, and keep out of the bedroom's dark corner. Then hide in the kitchen by the pantry.",
@@ -34,7 +34,7 @@ public static partial class StoryModeLevels
             "Candles light themselves in the bedroom as you pass. Follow them into the kitchen, to the far corner by the stove. An ice cream waits by the hall door, still cold, and something small and hungry is crying in the living room: take it there. Stay with it while it eats, and keep away from the hall doorway. Then climb to the gallery.",
             Time: 0f, Start: BathroomWest, Facing: -55f, Build: Level8),
         new Level(
-            "The house is angry now. Three bells hang in it, and they must ring in order. Ring the first by the kitchen pantry, keeping out of the kitchen's far corner. Ring the second in the bathroom, keeping out of the corner past the cabinet. Ring the last on the gallery. Then hold on up there while the house folds, and keep away from the top of the ramp.",
+            "The house is angry now, and one of its own stalks the bathroom. Three bells hang in it, and they must ring in order. Ring the first by the kitchen pantry, keeping out of the kitchen's far corner. Ring the second in the bathroom, keeping out of the corner past the cabinet. Ring the last on the gallery. Then hold on up there while the house folds, and keep away from the top of the ramp.",
             Time: 45f, Start: HallEastSide, Facing: -37f, Build: Level9),
         new Level(
             "Dawn is grey at the windows, and whatever lives here stands between you and the light. Go down the ramp. The bottle you left by the bed has turned clear: take it and pour it on the doorstep outside the front door. Wait there while the water soaks in and the thing circles the yard, and keep out of its path. Then run into the dawn. Do not stop. Do not turn around.",
