@@ -160,6 +160,21 @@ public class CharacterStoreTests
     }
 
     [Fact]
+    public void The_store_buttons_play_their_cues_through_the_sound_manager()
+    {
+        using var game = TestGame.Start(SceneNames.BoySelection, p => { p.SetInt("FirstTime", 1); p.SetInt("Sound", 1); });
+        var sounds = Nightlight.Game.Audio.SoundsManager.instance!;
+        game.Click("NextBtn");
+        Assert.True(sounds.N_P_ButtonSound!.IsPlaying);
+        game.Click("BuyBtn");
+        Assert.True(sounds.ButtonSound!.IsPlaying);
+        game.Click("NecOkBtn");
+        game.Click("PreviousBtn");
+        game.Click("SelectBtn");
+        Assert.True(sounds.PlayButtonSound!.IsPlaying);
+    }
+
+    [Fact]
     public void Without_ads_the_video_button_is_gone_but_buy_remains()
     {
         using var game = TestGame.Start(SceneNames.BoySelection, noAds: true);
