@@ -36,17 +36,11 @@ public class levelManager : SceneScript
         if (Input.GetBackDown() && Loading is not { ActiveSelf: true }) BackSceneBtn();
     }
 
-    /// <summary>The mode number in use: the saved one when it names a container, else mode 1 (saved, so play agrees).</summary>
+    /// <summary>The real mode the saved "SceneNumber" stands for, the same one play and its unlocks use.</summary>
     int ModeNumber()
     {
-        int m = Prefs.GetInt(SaveKeys.SceneNumber);
-        if (gamePlayScenes == GamePlayScenes.Multiple && (m < 1 || m > LevelBtnsContainer.Length))
-        {
-            Print($"SceneNumber {m} is not a mode of this screen (1..{LevelBtnsContainer.Length}); showing mode 1");
-            m = 1;
-            Prefs.SetInt(SaveKeys.SceneNumber, m);
-        }
-        return m;
+        int m = SaveKeys.ModeNumber(Prefs.GetInt(SaveKeys.SceneNumber));
+        return gamePlayScenes == GamePlayScenes.Multiple ? Math.Clamp(m, 1, Math.Max(1, LevelBtnsContainer.Length)) : m;
     }
 
     void ChooseContainer()
@@ -67,7 +61,7 @@ public class levelManager : SceneScript
 
     void ApplyUnlocks()
     {
-        int m = Prefs.GetInt(SaveKeys.SceneNumber);
+        int m = ModeNumber();
         Prefs.SetInt(SaveKeys.LevelUnlocked(m, 0), 1);
         for (int q = 0; q < levelButton.Length; q++)
         {

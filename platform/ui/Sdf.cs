@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Nightlight.Platform.Ui;
 
 /// <summary>Signed distances to simple shapes (negative inside), for drawing sprites in code.</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 

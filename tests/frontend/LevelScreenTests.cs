@@ -95,12 +95,12 @@ public class LevelScreenTests
     [Theory]
     [InlineData(0)]
     [InlineData(7)]
-    public void A_mode_number_that_names_no_grid_shows_mode_1_and_saves_it(int stored)
+    public void A_mode_number_that_names_no_mode_shows_and_unlocks_free_play(int stored)
     {
         using var game = Screen(p => p.SetInt(SaveKeys.SceneNumber, stored));
         Assert.Equal("Levels_Mode1", game.Script<levelManager>().LevelContainer!.Name);
-        Assert.Equal(1, game.Prefs.GetInt(SaveKeys.SceneNumber));
         Assert.Equal(1, game.Prefs.GetInt("levels_1_0"));
+        Assert.False(game.Prefs.HasKey($"levels_{stored}_0"));
     }
 
     [Fact]

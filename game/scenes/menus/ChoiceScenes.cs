@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Art;
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Ui;
@@ -16,8 +17,8 @@ public static class ChoiceScenes
         var screen = scene.Create("ModeSelection").AddScript<ModeSelection>();
         Cards(canvas, screen, new[]
         {
-            ("Mode1", "Free Mode", "Ten nights, your own way.", IconKind.Play),
-            ("Mode2", "Story Mode", "Ten nights, one story.", IconKind.Music),
+            ("Mode1", "Free Mode", "Ten nights, your own way.", MenuArt.Door),
+            ("Mode2", "Story Mode", "Ten nights, one story.", MenuArt.Candle),
         });
     }
 
@@ -27,12 +28,12 @@ public static class ChoiceScenes
         var screen = scene.Create("GenderSelection").AddScript<GenderSelection>();
         Cards(canvas, screen, new[]
         {
-            ("Boy", "Boy", "Small, quick, stubborn.", IconKind.Arrow),
-            ("Girl", "Girl", "Small, quick, fearless.", IconKind.Check),
+            ("Boy", "Boy", "Small, quick, stubborn.", MenuArt.Boy),
+            ("Girl", "Girl", "Small, quick, fearless.", MenuArt.Girl),
         });
     }
 
-    static void Cards(SceneObject canvas, ChoiceScreen screen, (string Name, string Caption, string Line, IconKind Icon)[] cards)
+    static void Cards(SceneObject canvas, ChoiceScreen screen, (string Name, string Caption, string Line, Sprite Picture)[] cards)
     {
         var row = UiKit.Element(canvas, "Choices", MenuKit.Center, new Vector2(0, 20), new Vector2(1300, CardSize.Y));
         var buttons = new SceneObject[cards.Length];

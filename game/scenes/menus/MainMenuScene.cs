@@ -19,14 +19,20 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var canvas = MenuKit.Screen(scene, "NIGHTLIGHT", null, titleSize: 150, titleY: 190);
-        var tagline = UiKit.Label(canvas, "Tagline", "", 40, MenuKit.Top, new Vector2(0, 305), new Vector2(1600, 60), color: UiKit.Accent);
+        // The menu stands on the left, so the room and its one light stay in view on the right.
+        var canvas = MenuKit.Screen(scene, "", null);
+        var left = new Vector2(0f, 0.5f);
+        var gameName = UiKit.Label(canvas, "Name", "NIGHTLIGHT", 132, left, new Vector2(130, -300), new Vector2(1000, 170), TextAlign.MiddleLeft);
+        gameName.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var tagline = UiKit.Label(canvas, "Tagline", "", 40, left, new Vector2(138, -200), new Vector2(1000, 60), TextAlign.MiddleLeft, UiKit.Accent);
+        tagline.RectTransform.Pivot = new Vector2(0f, 0.5f);
         tagline.SceneObject.AddScript<TextTyper>().Say(Tagline);
 
         var menu = scene.Create("MainMenuController").AddScript<MainMenuController>();
         BuildKeeper(scene);
 
-        var column = UiKit.Element(canvas, "MenuButtons", MenuKit.Center, new Vector2(0, 150), new Vector2(480, 640));
+        var column = UiKit.Element(canvas, "MenuButtons", left, new Vector2(130, 170), new Vector2(460, 600));
+        column.GetScript<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         (string Name, string Caption, Action OnClick, bool Primary)[] buttons =
         {
             ("PlayBtn", "Play", menu.PlayBtn, true),
@@ -40,7 +46,7 @@ public static class MainMenuScene
         {
             var (name, caption, onClick, primary) = buttons[i];
             var size = primary ? new Vector2(440, 112) : new Vector2(400, 84);
-            var b = UiKit.Button(column, name, caption, MenuKit.Center, Layout.Column(i, buttons.Length, 98f) + new Vector2(0, i == 0 ? -14 : 0), onClick, size, primary);
+            var b = UiKit.Button(column, name, caption, MenuKit.Center, Layout.Column(i, buttons.Length, 96f) + new Vector2(0, i == 0 ? -14 : 0), onClick, size, primary);
             if (primary) b.SceneObject.GetScript<UiRect>()!.SizeDelta = size;
         }
         menu.MainMenu = new[] { column, tagline.SceneObject };

@@ -56,8 +56,8 @@ public static class MenuBackdrop
         var lamp = room.CreateChild("Nightlight");
         lamp.Transform.LocalPosition = at;
         var r = lamp.AddScript<MeshRenderer>();
-        r.Mesh = Mesh.Sphere(0.08f);
-        r.SharedMaterial = new Material("NightlightGlass") { MainColor = glowColour, EmissionColor = glowColour * 1.6f };
+        r.Mesh = Mesh.Sphere(0.06f);
+        r.SharedMaterial = new Material("NightlightGlass") { MainColor = glowColour, EmissionColor = glowColour * 1.1f };
         var light = lamp.AddScript<Light>();
         light.Type = LightType.Point;
         light.Color = glowColour;

@@ -41,10 +41,10 @@ public static class MenuKit
         UiKit.Button(canvas, name, caption, BottomRight, new Vector2(-240, -90), onClick, new Vector2(360, 104));
 
     /// <summary>
-    /// A big choice card: child 0 is its selection mark (a glowing frame, off), then an icon,
+    /// A big choice card: child 0 is its selection mark (a glowing frame, off), then a picture,
     /// a caption and a line under it.
     /// </summary>
-    public static Button ChoiceCard(SceneObject parent, string name, string caption, string line, IconKind icon, Vector2 at, Vector2 size, Action onClick)
+    public static Button ChoiceCard(SceneObject parent, string name, string caption, string line, Sprite picture, Vector2 at, Vector2 size, Action onClick)
     {
         var o = UiKit.Element(parent, name, Center, at, size);
         var mark = o.CreateChild("Selected");
@@ -63,7 +63,9 @@ public static class MenuKit
         var b = o.AddScript<Button>();
         b.Colors = ButtonColors.ForSprites;
         b.AddListener(onClick);
-        var img = UiKit.IconImage(o, "Icon", icon, Center, new Vector2(0, -size.Y * 0.16f), size.Y * 0.36f, UiKit.Accent);
+        var img = UiKit.Element(o, "Picture", Center, new Vector2(0, -size.Y * 0.16f), new Vector2(size.Y * 0.4f)).AddScript<Image>();
+        img.Sprite = picture;
+        img.Color = UiKit.Accent;
         img.RaycastTarget = false;
         UiKit.Label(o, "Caption", caption, 46, Center, new Vector2(0, size.Y * 0.17f), new Vector2(size.X - 30, 70)).RaycastTarget = false;
         UiKit.Label(o, "Line", line, 26, Center, new Vector2(0, size.Y * 0.34f), new Vector2(size.X - 40, 70), color: UiKit.DimText).RaycastTarget = false;

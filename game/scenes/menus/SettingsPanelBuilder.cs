@@ -45,8 +45,9 @@ public sealed class SettingsPanelBuilder
         _rows.Add((body, at) =>
         {
             var row = UiKit.Element(body, name + "Row", new Vector2(0.5f), at, new Vector2(RowWidth, RowHeight));
-            UiKit.Label(row, "Label", caption, 36, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, RowHeight), TextAlign.MiddleLeft);
-            var s = UiKit.Slider(row, name, new Vector2(1f, 0.5f), new Vector2(-250, 0), 460, min, max, value, changed);
+            // Caption on the left in line with the switches' boxes, the slider filling the rest.
+            UiKit.Label(row, "Label", caption, 36, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(300, RowHeight), TextAlign.MiddleLeft);
+            var s = UiKit.Slider(row, name, new Vector2(1f, 0.5f), new Vector2(-30, 0), 420, min, max, value, changed);
             s.KeyboardStep = (max - min) / 20f;
             made(s);
         });

@@ -18,6 +18,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     readonly List<IAudioVoice> _voices = new();
     bool _disposed;
 
+    /// <summary>Frames in each half of a streamed voice's buffer.</summary>
+    public const int StreamBufferFrames = 16384;
+
     RaylibAudioDevice() { }
 
     /// <summary>Opens the default sound device; null (with the reason) when there is none.</summary>
@@ -33,6 +36,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return null;
         }
         RL.SetMasterVolume(1f);
+        // Streams are fed once a frame; with the device's own small buffers a slow frame (a software
+        // renderer, a scene load) runs them dry and the music stutters. Each half holds ~0.37 s.
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         whyNot = null;
         return new RaylibAudioDevice();
     }
