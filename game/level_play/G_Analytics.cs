@@ -17,7 +17,7 @@ public static class G_Analytics
     public static void LogScreen(string screenName) => Service?.DesignEvent("screenName:" + screenName, null);
 
     public static void LogEvent(string eventCategory, string eventName, float value) =>
-        Service?.DesignEvent(eventCategory + ":" + eventName + ":" + value.ToString(CultureInfo.InvariantCulture), null);
+        Service?.DesignEvent(eventCategory + ":" + eventName + ":" + AnalyticsService.PlainNumber(value), null);
 
     public static void LogLevelStart(int levelNo)
     {

@@ -65,6 +65,8 @@ public partial class gameManager
         yield return Wait.ForSeconds(1f);
         hud?.SetActive(false);
         ShowDialog(ReviveDialog);
+        // A catch's revive holds the level still while the player decides.
+        if (IsReviving) Clock.TimeScale = 0f;
         yield return Wait.ForSeconds(0.25f);
     }
 
@@ -308,6 +310,7 @@ public partial class gameManager
     public void Ok_CheckInternet()
     {
         CheckInternet?.SetActive(false);
-        Clock.TimeScale = 1f;
+        // Back to the revive dialog, if that is where the video was asked for: still holding the level.
+        Clock.TimeScale = IsReviving ? 0f : 1f;
     }
 }

@@ -55,7 +55,7 @@ public class LocationMarker : SceneScript
         float w = img.RectTransform.SizeDelta.X * scale, h = img.RectTransform.SizeDelta.Y * scale;
         float W = Host.Backend.ScreenWidth, H = Host.Backend.ScreenHeight;
 
-        // Screen values here run bottom-up, like the pointer on a phone.
+        // Screen values here run bottom-up, as the pointer's do when read from the bottom edge.
         var p = cam.WorldToScreenPoint(Transform.Position);
         float x = p.X + offSet.X;
         float y = (H - p.Y) + offSet.Y;

@@ -51,7 +51,8 @@ public class OnTriggerProps : SceneScript
         }
         else if (tag == Tags.Caught)
         {
-            gameManager.instance?.OnLevelFail();
+            // The first catch of a level offers a revive; the second fails it.
+            gameManager.instance?.OnCaught();
         }
     }
 }

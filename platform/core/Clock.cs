@@ -36,6 +36,12 @@ public sealed class Clock
     /// <summary>Real length of the current frame (clamped like the scaled one).</summary>
     public float RealDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real length of the current frame as it passed, up to a second: for what must keep an even
+    /// rate per second on a slow machine too (the camera's key turn), where a clamped frame would lag.
+    /// </summary>
+    public float WallDeltaTime { get; private set; }
+
     /// <summary>Number of frames begun since the start; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
@@ -63,6 +69,7 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
+        WallDeltaTime = Math.Clamp(realDelta, 0f, 1f);
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameTime);
         FrameCount++;
         RealDeltaTime = realDelta;

@@ -6,7 +6,9 @@ namespace Nightlight.Platform.Player;
 
 /// <summary>
 /// Keeps the camera behind and above its target. The player orbits it with the mouse (middle
-/// button held), the right stick or Q/E; walls pull it in so it never looks through them.
+/// button held), the right stick or Q/E; walls pull it in so it never looks through them, and
+/// when they pull it in closer than the body, the target's "Model" is hidden so the view is not
+/// the inside of a head.
 /// </summary>
 public sealed class FollowCamera : SceneScript
 {
@@ -37,6 +39,16 @@ public sealed class FollowCamera : SceneScript
     /// <summary>Seconds to ease back out after a wall pulled the camera in.</summary>
     public float ReturnTime { get; set; } = 0.35f;
 
+    /// <summary>Closer than this to the pivot the camera is inside the body: the model is hidden.</summary>
+    public float HideModelWithin { get; set; } = 0.75f;
+
+    /// <summary>Whether the target's model is hidden now because the camera is inside it.</summary>
+    public bool ModelHidden => _hidden.Count > 0 || _hiding;
+
+    readonly List<Rendering.Renderer> _hidden = new();
+    readonly List<Rendering.Renderer> _found = new();
+    bool _hiding;
+
     public float Yaw { get => _yaw; set => _yaw = value; }
     public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, MinPitch, MaxPitch); }
 
@@ -58,14 +70,16 @@ public sealed class FollowCamera : SceneScript
         }
         var input = Input;
         float dt = Clock.RealDeltaTime;
+        // Keys and the stick turn by the time that really passed: even degrees a second on a slow frame too.
+        float turnDt = Clock.WallDeltaTime;
 
         if (input.GetMouseButton(MouseButton.Middle))
         {
             _yaw += input.MouseDelta.X * 0.1f * OrbitSpeed;
             _pitch += input.MouseDelta.Y * 0.1f * OrbitSpeed;
         }
-        _yaw += (input.GetGamepadAxis(GamepadAxis.RightX) + (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f)) * StickSpeed * dt;
-        _pitch += input.GetGamepadAxis(GamepadAxis.RightY) * StickSpeed * dt;
+        _yaw += (input.GetGamepadAxis(GamepadAxis.RightX) + (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f)) * StickSpeed * turnDt;
+        _pitch += input.GetGamepadAxis(GamepadAxis.RightY) * StickSpeed * turnDt;
         _pitch = Math.Clamp(_pitch, MinPitch, MaxPitch);
 
         var pivot = Target.Position + Vector3.UnitY * PivotHeight;
@@ -82,6 +96,52 @@ public sealed class FollowCamera : SceneScript
 
         Transform.Position = pivot + back * _distance;
         Transform.LookAt(pivot);
+        // A little way out again before it shows, so it does not flicker on the edge.
+        ShowModel(_distance > HideModelWithin * (ModelHidden ? 1.15f : 1f));
+    }
+
+    protected internal override void OnDisabled() => ShowModel(true);
+
+    // Only renderers this camera switched off are switched back on: the rest are the model's own business.
+    void ShowModel(bool show)
+    {
+        if (show)
+        {
+            if (!_hiding) return;
+            for (int i = 0; i < _hidden.Count; i++)
+                if (_hidden[i].SceneObject.IsAlive) _hidden[i].Enabled = true;
+            _hidden.Clear();
+            _hiding = false;
+            return;
+        }
+        var model = ModelOf(Target);
+        _hiding = true;
+        if (model is null) return;
+        _found.Clear();
+        model.GetScriptsInChildren(_found, includeInactive: true);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var r = _found[i];
+            if (!r.Enabled) continue;
+            r.Enabled = false;
+            _hidden.Add(r);
+        }
+    }
+
+    // The target's "Model" child (or grandchild): the root of everything visible of it.
+    static SceneObject? ModelOf(Transform? target)
+    {
+        if (target is null) return null;
+        var children = target.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == "Model") return children[i].SceneObject;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var grand = children[i].Children;
+            for (int k = 0; k < grand.Count; k++)
+                if (grand[k].SceneObject.Name == "Model") return grand[k].SceneObject;
+        }
+        return null;
     }
 
     /// <summary>Puts the camera straight behind the target (after the player was placed).</summary>

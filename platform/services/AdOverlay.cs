@@ -20,7 +20,8 @@ internal sealed class AdOverlay
     readonly Picture _banner, _secondBanner, _fullPicture;
     readonly SceneObject _bannerObj, _secondBannerObj, _fullScreen, _closeButton, _progressBar;
     readonly Text _bannerTitle, _bannerTagline, _secondTitle, _secondTagline, _title, _tagline, _countdown, _note;
-    readonly UiRect _progressFill;
+    readonly UiRect _progressFill, _pictureFrame;
+    readonly Canvas _canvas;
     HouseAd? _bannerShown, _secondShown, _fullShown;
 
     public AdOverlay(SimulatedAds ads, GameHost host)
@@ -30,7 +31,7 @@ internal sealed class AdOverlay
         // Made straight in the kept scene, so loads never take it down.
         _root = host.Scenes.Kept.Create("AdOverlay");
         _root.Layer = Layers.UI;
-        var canvas = _root.AddScript<Canvas>();
+        var canvas = _canvas = _root.AddScript<Canvas>();
         canvas.SortOrder = SimulatedAds.CanvasSortOrder;
 
         // Standard banner along the bottom, second banner along the top.
@@ -43,6 +44,7 @@ internal sealed class AdOverlay
         Label(_fullScreen, "AdBadge", 0.02f, 0.02f, 0.2f, 0.07f, "Ad", 30, TextAlign.UpperLeft, new Color(1, 1, 1, 0.6f));
         var frame = Box(_fullScreen, "AdPictureFrame", 0.2f, 0.08f, 0.8f, 0.66f, Color.Clear);
         _fullPicture = new Picture(frame, large: true);
+        _pictureFrame = frame.GetScript<UiRect>()!;
         _title = Label(_fullScreen, "AdTitle", 0.05f, 0.68f, 0.95f, 0.78f, "", 64, TextAlign.MiddleCenter, Color.White);
         _tagline = Label(_fullScreen, "AdTagline", 0.05f, 0.78f, 0.95f, 0.85f, "", 40, TextAlign.MiddleCenter, new Color(0.85f, 0.85f, 0.9f));
         _note = Label(_fullScreen, "AdRewardNote", 0.05f, 0.86f, 0.95f, 0.91f, "", 30, TextAlign.MiddleCenter, new Color(1, 1, 1, 0.7f));
@@ -88,6 +90,7 @@ internal sealed class AdOverlay
             return;
         }
         if (!ReferenceEquals(_fullShown, full)) ShowOn(_fullPicture, _title, _tagline, _fullShown = full);
+        FitPicture();
         bool video = _ads.IsShowingRewardedVideo;
         if (video) _fullPicture.Animate(_ads.FullScreenElapsed);
         _progressBar.SetActive(video);
@@ -98,6 +101,18 @@ internal sealed class AdOverlay
         // Keys and the gamepad reach only the ad while it covers the game: Enter closes it once it may.
         var want = _ads.IsCloseButtonShown ? _close : null;
         if (!ReferenceEquals(_host.Ui.Focused, want)) _host.Ui.SetFocus(want);
+    }
+
+    /// <summary>Width over height of the full-screen ad's picture, kept in any window, a tall one too.</summary>
+    public const float PictureAspect = 1.6f;
+
+    // The largest picture of its shape that fits the space above the title.
+    void FitPicture()
+    {
+        var area = _canvas.Rect;
+        if (area.Width <= 0f || area.Height <= 0f) return;
+        float w = MathF.Min(area.Width * 0.9f, area.Height * 0.56f * PictureAspect);
+        _pictureFrame.At(new Vector2(0.5f, 0f), new Vector2(0f, area.Height * 0.08f), new Vector2(w, w / PictureAspect));
     }
 
     static void ShowOn(Picture picture, Text title, Text tagline, HouseAd ad)

@@ -95,6 +95,29 @@ public sealed class AnalyticsService
         Write(line);
     }
 
+    /// <summary>
+    /// A number in plain decimal digits, never in exponent form (3, 2.5, 0.00001, 100000000000000000000),
+    /// the shortest that reads back as the same float.
+    /// </summary>
+    public static string PlainNumber(float value)
+    {
+        if (!float.IsFinite(value)) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var s = value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        int e = s.IndexOf('E');
+        if (e < 0) return s;
+        int exp = int.Parse(s.AsSpan(e + 1), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
+        var mantissa = s[..e];
+        bool negative = mantissa.StartsWith('-');
+        if (negative) mantissa = mantissa[1..];
+        int point = mantissa.IndexOf('.');
+        var digits = point < 0 ? mantissa : mantissa.Remove(point, 1);
+        int whole = (point < 0 ? mantissa.Length : point) + exp;
+        var plain = whole <= 0 ? "0." + new string('0', -whole) + digits
+            : whole >= digits.Length ? digits + new string('0', whole - digits.Length)
+            : digits[..whole] + "." + digits[whole..];
+        return negative ? "-" + plain : plain;
+    }
+
     static string ToJson(DateTimeOffset at, string kind, IReadOnlyList<(string Name, object? Value)> fields)
     {
         using var ms = new MemoryStream();
@@ -109,7 +132,10 @@ public sealed class AnalyticsService
                 {
                     case string s: w.WriteString(name, s); break;
                     case int i: w.WriteNumber(name, i); break;
-                    case float f: w.WriteNumber(name, f); break;
+                    case float f:
+                        w.WritePropertyName(name);
+                        w.WriteRawValue(PlainNumber(f));
+                        break;
                     case null: w.WriteNull(name); break;
                     default: w.WriteString(name, value.ToString()); break;
                 }

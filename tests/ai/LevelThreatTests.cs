@@ -30,7 +30,8 @@ public class LevelThreatTests
         var stood = player.Transform.Position;
         // Inside the level's clock: caught, not out of time.
         float limit = gm.AllLevelsData[2].LevelsTime;
-        game.StepUntil(() => gm.gameStatus == GameStatus.GameOver, limit - 2f);
+        // Caught: the level's first catch offers the revive; a later one loses the level.
+        game.StepUntil(() => gm.ReviveOffered || gm.gameStatus == GameStatus.GameOver, limit - 2f);
         Assert.True(Vector3.Distance(pacer.Transform.Position, player.Transform.Position) < 2f, "the pacer came to strike");
         Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.3f, "the player never moved");
     }

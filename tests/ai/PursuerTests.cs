@@ -74,7 +74,8 @@ public class PursuerTests
     {
         using var f = MissionFixture.Start((s, fx) =>
             CreaturePrefabs.NightCreature(s.Create("Enemies"), "Ghoul", new Vector3(0, 0, 5), 180f, new CreaturePrefabs.Hunt { Radius = 8 }));
-        f.Game.StepUntil(() => f.Gm.gameStatus == GameStatus.GameOver, 10f);
+        // Caught: the level's first catch offers the revive; a later one loses the level.
+        f.Game.StepUntil(() => f.Gm.ReviveOffered || f.Gm.gameStatus == GameStatus.GameOver, 10f);
         var ghoul = f.Game.FindOrFail("Ghoul");
         Assert.True(Vector3.Distance(ghoul.Transform.Position, f.PlayerAt) < 2f, "it came to the player to strike");
     }

@@ -26,6 +26,10 @@ public sealed class AnalyticsTests
         { "screen", () => G_Analytics.LogScreen("MainMenu"), new[] { "design screenName:MainMenu" } },
         { "whole value", () => G_Analytics.LogEvent("Store", "Bought", 3f), new[] { "design Store:Bought:3" } },
         { "fraction", () => G_Analytics.LogEvent("Store", "Spent", 2.5f), new[] { "design Store:Spent:2.5" } },
+        // Plain decimal, never the exponent form.
+        { "tiny", () => G_Analytics.LogEvent("Store", "Spent", 0.00001f), new[] { "design Store:Spent:0.00001" } },
+        { "small negative", () => G_Analytics.LogEvent("Store", "Spent", -1.5e-7f), new[] { "design Store:Spent:-0.00000015" } },
+        { "huge", () => G_Analytics.LogEvent("Store", "Spent", 1e20f), new[] { "design Store:Spent:100000000000000000000" } },
         { "start", () => G_Analytics.LogLevelStart(7), new[] { "progression start GamePlay Level 7", "design GamePlay:LevelMode:7" } },
         { "complete", () => G_Analytics.LogLevelComplete(3), new[] { "progression complete GamePlay Level 3", "design LevelComplete:levelNumber:3" } },
         { "fail", () => G_Analytics.LogLevelFail(10), new[] { "progression fail GamePlay Level 10", "design LevelFail:levelNumber:10" } },

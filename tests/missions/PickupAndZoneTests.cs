@@ -89,12 +89,19 @@ public class PickupAndZoneTests
     }
 
     [Fact]
-    public void Walking_into_a_catch_zone_fails_the_level()
+    public void Walking_into_a_catch_zone_offers_the_revive_and_giving_up_fails_the_level()
     {
         using var f = MissionFixture.Start((s, fx) => MissionPrefabs.CatchZone(fx.Tasks[0], "Catch", new Vector3(0, 0, 3)));
         f.WalkTo(1.2f);
         Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+        Assert.False(f.Gm.ReviveOffered);
         f.WalkTo(3f);
+        // The first catch of a level is a revive offer, not yet a loss.
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+        Assert.True(f.Gm.ReviveOffered);
+        f.Game.StepSeconds(1.1f);
+        Assert.Equal(0f, f.Game.Clock.TimeScale);
+        f.Gm.Revive_no();
         Assert.Equal(GameStatus.GameOver, f.Gm.gameStatus);
     }
 

@@ -36,6 +36,52 @@ public class ControlsTests
         return (game, a);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    // Four frames a second: each frame longer than the clamp the game's own clock puts on a frame.
+    [InlineData(0.25f)]
+    public void Q_and_E_turn_the_camera_at_the_same_rate_per_second_whatever_the_frame_time(float frame)
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        foreach (var (key, sign) in new[] { (Key.E, 1f), (Key.Q, -1f) })
+        {
+            float before = a.Camera.Yaw;
+            game.Hold(key);
+            for (int i = 0, n = (int)MathF.Round(1f / frame); i < n; i++) game.Host.Loop.StepFrame(frame);
+            game.Release(key);
+            game.Step();
+            Assert.InRange((a.Camera.Yaw - before) * sign, a.Camera.StickSpeed * 0.97f, a.Camera.StickSpeed * 1.03f);
+        }
+    }
+
+    [Fact]
+    public void A_wall_that_pulls_the_camera_into_the_body_hides_the_model_and_only_what_it_hid_comes_back()
+    {
+        var (game, a) = Start();
+        using var _ = game;
+        var model = a.Player.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Model");
+        var renderers = new List<Renderer>();
+        model.GetScriptsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        // One part is off on purpose (a costume piece not worn): it must stay off.
+        var notWorn = renderers[0];
+        notWorn.Enabled = false;
+        Assert.False(a.Camera.ModelHidden);
+
+        var wall = HouseKit.Block(game.FindOrFail("World"), "WallBehind", new Vector3(0, 1.5f, -0.5f), new Vector3(6, 3, 0.3f), HouseKit.Plaster);
+        game.Step(3);
+        Assert.True(a.Camera.CurrentDistance < a.Camera.HideModelWithin, $"camera at {a.Camera.CurrentDistance}");
+        Assert.True(a.Camera.ModelHidden);
+        Assert.All(renderers, r => Assert.False(r.Enabled));
+
+        wall.SetActive(false);
+        game.StepSeconds(1f);
+        Assert.False(a.Camera.ModelHidden);
+        Assert.All(renderers.Skip(1), r => Assert.True(r.Enabled));
+        Assert.False(notWorn.Enabled);
+    }
+
     [Fact]
     public void Holding_forward_walks_where_the_camera_looks_and_shift_runs_faster()
     {

@@ -74,6 +74,9 @@ public class CharacterStoreTests
 
         Assert.Equal(1, game.Prefs.GetInt("BuyItem_Girl2"));
         Assert.Equal(1, game.Prefs.GetInt("2"));
+        Assert.False(game.FindOrFail("Lock_2", includeInactive: true).ActiveSelf, "the padlock beside the opened baby is gone");
+        Assert.True(game.FindOrFail("Lock_3").ActiveSelf);
+        Assert.False(game.FindOrFail("Lock_0", includeInactive: true).ActiveSelf);
         Assert.Equal(100, game.Prefs.GetInt("Cash"));
         Assert.Equal("$ 100", TextOf(game, "CashText"));
         Assert.True(Shown(game, "youAreRewarded"));

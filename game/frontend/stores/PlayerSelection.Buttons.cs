@@ -163,5 +163,6 @@ public sealed partial class PlayerSelection
     {
         Prefs.SetInt(SaveKeys.BuyCharacter(playerType, arrayIndex), 1);
         Prefs.SetInt(SaveKeys.CharacterIndex(arrayIndex), 1);
+        if (arrayIndex >= 0 && arrayIndex < LockMarks.Length) LockMarks[arrayIndex]?.SetActive(false);
     }
 }

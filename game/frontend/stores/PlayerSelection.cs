@@ -48,6 +48,9 @@ public sealed partial class PlayerSelection : SceneScript
     public Text? NameText;
     public string[] CharacterNames = [];
 
+    /// <summary>A padlock beside each locked character, in store order; it goes when the character is opened.</summary>
+    public SceneObject?[] LockMarks = [];
+
     bool _backAnsweredPopup, _popupBefore;
 
     protected override void OnStarted()
@@ -58,6 +61,7 @@ public sealed partial class PlayerSelection : SceneScript
         Prefs.SetInt(SaveKeys.BuyCharacter(PlayerType.Boy, 0), 1);
         Prefs.SetInt(SaveKeys.BuyCharacter(PlayerType.Girl, 0), 1);
         Play?.SceneObject.SetActive(false);
+        for (int i = 0; i < LockMarks.Length; i++) LockMarks[i]?.SetActive(!IsOwned(i));
         if (IsOwned(arrayIndex))
         {
             WatchVideoBtn?.SetActive(false);

@@ -99,10 +99,11 @@ public static class GameplayDialogs
                 gm.RewardFailed);
         });
 
-        var (revive, revivePanel) = Dialog(canvas, "ReviveDialog");
-        Title(revivePanel, "Caught", "Cold fingers close around your ankle. Try again before it drags you down.");
-        UiKit.Button(revivePanel, "RetryBtn", "Retry", Bottom, new Vector2(-230, -56), gm.Retry, new Vector2(400, 92));
-        UiKit.Button(revivePanel, "MenuBtn", "Menu", Bottom, new Vector2(230, -56), gm.Menu, new Vector2(400, 92), primary: false);
+        // The first catch of a level: a video brings the player back at the start; giving up loses the level.
+        var (revive, revivePanel) = Dialog(canvas, "ReviveDialog", onBack: gm.Revive_no);
+        Title(revivePanel, "Caught", "Cold fingers close around your ankle. Tear free and run back to the door before it drags you down.");
+        UiKit.Button(revivePanel, "ReviveBtn", "Revive (Video)", Bottom, new Vector2(0, -180), gm.Revive_yes, new Vector2(520, 100));
+        UiKit.Button(revivePanel, "GiveUpBtn", "Give Up", Bottom, new Vector2(0, -56), gm.Revive_no, new Vector2(400, 92), primary: false);
 
         gm.Dialogs = new SceneObject?[] { pause, complete, last, failed, revive };
     }

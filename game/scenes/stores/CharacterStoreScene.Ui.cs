@@ -33,18 +33,19 @@ public static partial class CharacterStoreScene
         store.nextButton = UiKit.Button(hud, "NextBtn", ">", Right, new Vector2(-330, 40), store.Next, new Vector2(130, 130), primary: false).SceneObject;
 
         // Owned: Select. Locked: the price, Buy, and a video that opens the character for free.
-        store.selectButton = UiKit.Button(hud, "SelectBtn", "Select", Bottom, new Vector2(0, -60), store.Select, new Vector2(420, 110)).SceneObject;
+        // The bottom row stands clear of the banner along the bottom edge (90 high).
+        store.selectButton = UiKit.Button(hud, "SelectBtn", "Select", Bottom, new Vector2(0, -92), store.Select, new Vector2(420, 110)).SceneObject;
         var locked = hud.CreateChild("LockedButtons");
         locked.Layer = Layers.UI;
         locked.AddScript<UiRect>().Fill();
         store.WatchVideoBtn = locked;
-        var badge = UiKit.PanelAt(locked, "PriceBadge", Bottom, new Vector2(0, -190), new Vector2(300, 90)).SceneObject;
+        var badge = UiKit.PanelAt(locked, "PriceBadge", Bottom, new Vector2(0, -210), new Vector2(300, 90)).SceneObject;
         UiKit.IconImage(badge, "Lock", IconKind.Lock, Left, new Vector2(20, 0), 54, UiKit.DimText);
         UiKit.IconImage(badge, "Coin", IconKind.Coin, Left, new Vector2(84, 0), 54, UiKit.Accent);
         store.PriceText = UiKit.Label(badge, "PriceText", Number(store.ModelSpecs[0].Price), 46, Left, new Vector2(150, 0), new Vector2(140, 80), TextAlign.MiddleLeft, UiKit.Accent);
         bool ads = scene.Host.Ads is not null;
-        UiKit.Button(locked, "BuyBtn", "Buy", Bottom, new Vector2(ads ? -230 : 0, -60), store.Buy, new Vector2(420, 110));
-        var video = UiKit.Button(locked, "WatchVideo", $"Video: free + {store.RewardedCoins}", Bottom, new Vector2(230, -60), store.WatchVideo, new Vector2(420, 110), primary: false);
+        UiKit.Button(locked, "BuyBtn", "Buy", Bottom, new Vector2(ads ? -230 : 0, -92), store.Buy, new Vector2(420, 110));
+        var video = UiKit.Button(locked, "WatchVideo", $"Video: free + {store.RewardedCoins}", Bottom, new Vector2(230, -92), store.WatchVideo, new Vector2(420, 110), primary: false);
         // Without an advertising service there is no video to offer.
         video.SceneObject.SetActive(ads);
         locked.SetActive(false);
@@ -55,7 +56,7 @@ public static partial class CharacterStoreScene
         UiKit.Button(poses, "DanceBtn", "Dance", Top, new Vector2(0, 224), () => store.PlayerAnim(BabyAnimations.DanceState), new Vector2(210, 86), primary: false);
 
         // The store's Play button is hidden when it opens; Select moves on instead.
-        store.Play = UiKit.Button(hud, "PlayBtn", "Play", Bottom, new Vector2(0, -60), store.Next_Scene, new Vector2(420, 110));
+        store.Play = UiKit.Button(hud, "PlayBtn", "Play", Bottom, new Vector2(0, -92), store.Next_Scene, new Vector2(420, 110));
         UiKit.Label(hud, "Hint", "Drag a baby to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(520, 50), TextAlign.MiddleLeft, UiKit.DimText);
 
         var popups = UiKit.Canvas(scene, "PopupCanvas", sortOrder: 10).SceneObject;

@@ -46,6 +46,7 @@ public static partial class CharacterStoreScene
         store.cameraOffset = new Vector3(0, 0.5f, 0);
         store.ModelSpecs = new SelectedModelCharacteristics[looks.Count];
         store.Characters = new SceneObject?[looks.Count];
+        store.LockMarks = new SceneObject?[looks.Count];
         store.CharacterNames = looks.Select(l => l.Name).ToArray();
 
         Nursery(scene, looks.Count, kind);
@@ -55,6 +56,7 @@ public static partial class CharacterStoreScene
             var s = stats[i];
             store.ModelSpecs[i] = new SelectedModelCharacteristics(s.Speed, s.Attack, s.Sense, s.Price, at);
             store.Characters[i] = Character(scene, kind, looks[i], i, at);
+            store.LockMarks[i] = Padlock(scene, i, at);
         }
         store.PlayerCharacter = store.Characters[0];
         store.StoreCamera = StoreCamera(scene, store.ModelSpecs[0].itemPos, store.cameraOffset);
@@ -83,6 +85,29 @@ public static partial class CharacterStoreScene
         holder.AddScript<TouchControl>();
         return holder;
     }
+
+    /// <summary>A small golden padlock bobbing beside a locked baby.</summary>
+    static SceneObject Padlock(Scene scene, int index, Vector3 at)
+    {
+        var root = scene.Create($"Lock_{index}");
+        root.Transform.LocalPosition = at + new Vector3(0.55f, BabyBuilder.Height - 0.2f, -0.2f);
+        var bob = root.CreateChild("Bob");
+        bob.AddScript<ClipPlayer>().Clip = LockBob.Value;
+        var r = bob.AddScript<MeshRenderer>();
+        r.Mesh = LockMesh.Value;
+        r.SharedMaterial = LockGold.Value;
+        return root;
+    }
+
+    static readonly Lazy<AnimationClip> LockBob = new(() => AnimationClip.Create("LockBob", 2f).Bob("", Vector3.Zero, new Vector3(0, 0.06f, 0)).Build());
+
+    // A body and a square shackle over it.
+    static readonly Lazy<Mesh> LockMesh = new(() => new Mesh("Padlock", MeshData.Combine(
+        (MeshData.Box(new Vector3(0.16f, 0.12f, 0.06f)), Matrix4x4.Identity),
+        (MeshData.Box(new Vector3(0.022f, 0.08f, 0.022f)), Matrix4x4.CreateTranslation(-0.048f, 0.09f, 0)),
+        (MeshData.Box(new Vector3(0.022f, 0.08f, 0.022f)), Matrix4x4.CreateTranslation(0.048f, 0.09f, 0)),
+        (MeshData.Box(new Vector3(0.118f, 0.022f, 0.022f)), Matrix4x4.CreateTranslation(0, 0.13f, 0)))));
+    static readonly Lazy<Material> LockGold = new(() => new Material("StoreLock") { MainColor = Color.FromHex("#F2C45A"), EmissionColor = Color.FromHex("#5A4010") });
 
     static Camera StoreCamera(Scene scene, Vector3 firstAt, Vector3 offset)
     {

@@ -145,15 +145,16 @@ public static class ItemStoreScene
         store.prev_button = UiKit.Button(canvas, "PreviousBtn", "<", Center, new Vector2(-260, 40), () => store.BtnController("Previous"), new Vector2(130, 130), primary: false).SceneObject;
         store.next_button = UiKit.Button(canvas, "NextBtn", ">", Center, new Vector2(260, 40), () => store.BtnController("Next"), new Vector2(130, 130), primary: false).SceneObject;
 
-        store.buy_button = UiKit.Button(canvas, "BuyBtn", "Buy", Bottom, new Vector2(-230, -60), () => store.BtnController("Buy"), new Vector2(400, 110)).SceneObject;
-        store.select_button = UiKit.Button(canvas, "EquipBtn", "Equip", Bottom, new Vector2(-230, -60), () => store.BtnController("Equipe"), new Vector2(400, 110)).SceneObject;
-        var mark = UiKit.PanelAt(canvas, "EquippedMark", Bottom, new Vector2(-230, -60), new Vector2(400, 110)).SceneObject;
+        // The bottom row stands clear of the banner along the bottom edge (90 high).
+        store.buy_button = UiKit.Button(canvas, "BuyBtn", "Buy", Bottom, new Vector2(-230, -92), () => store.BtnController("Buy"), new Vector2(400, 110)).SceneObject;
+        store.select_button = UiKit.Button(canvas, "EquipBtn", "Equip", Bottom, new Vector2(-230, -92), () => store.BtnController("Equipe"), new Vector2(400, 110)).SceneObject;
+        var mark = UiKit.PanelAt(canvas, "EquippedMark", Bottom, new Vector2(-230, -92), new Vector2(400, 110)).SceneObject;
         UiKit.IconImage(mark, "Check", IconKind.Check, Left, new Vector2(30, 0), 64, UiKit.Accent);
         UiKit.Label(mark, "Text", "Equipped", 44, Center, new Vector2(30, 0), new Vector2(300, 90), color: UiKit.Accent);
         store.selected_button = mark;
-        UiKit.Button(canvas, "ProceedBtn", "Play", Bottom, new Vector2(230, -60), () => store.BtnController("Proceed"), new Vector2(400, 110), primary: false);
+        UiKit.Button(canvas, "ProceedBtn", "Play", Bottom, new Vector2(230, -92), () => store.BtnController("Proceed"), new Vector2(400, 110), primary: false);
         // The store has a video button in its layout, hidden when it opens.
-        store.VideoButton = UiKit.Button(canvas, "VideoBtn", "Watch video", Bottom, new Vector2(0, -200), () => { }, new Vector2(400, 100), primary: false).SceneObject;
+        store.VideoButton = UiKit.Button(canvas, "VideoBtn", "Watch video", Bottom, new Vector2(0, -212), () => { }, new Vector2(400, 100), primary: false).SceneObject;
 
         var popups = UiKit.Canvas(scene, "PopupCanvas", sortOrder: 10).SceneObject;
         store.NECMessage = Popup(popups, "NECMessage", "Not enough cash",
