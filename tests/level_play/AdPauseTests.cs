@@ -29,6 +29,8 @@ public class AdPauseTests
         game.Click("OkBtn");
         var gm = gameManager.instance!;
         var ads = (SimulatedAds)game.Host.Ads!;
+        // Only the clock is on trial: the level's creatures would catch a player who stands this long.
+        gm.AllLevelsData[level - 1].Levels!.Transform.Find("Enemies")?.SceneObject.SetActive(false);
         game.StepSeconds(1f);
         float left = gm.gameTime;
         bool granted = false;

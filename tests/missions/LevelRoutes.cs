@@ -1,5 +1,7 @@
 using System.Numerics;
+using Nightlight.Game.Dialogue;
 using Nightlight.Game.Missions;
+using Nightlight.Game.Scenes.Gameplay;
 using Nightlight.Platform.Core;
 
 namespace Nightlight.Tests.Missions;
@@ -10,7 +12,7 @@ namespace Nightlight.Tests.Missions;
 /// </summary>
 internal static class LevelRoutes
 {
-    public enum Kind { Zone, Delivery, Cart, Wait, Hold, Exit }
+    public enum Kind { Zone, Delivery, Cart, Wait, Hold, Exit, Talk, Rope }
 
     /// <summary>One task's goal: where to go (and, for a delivery, where to take the item; for a cart, the bay).</summary>
     public sealed record Goal(Kind Kind, SceneObject Target, SceneObject? Then);
@@ -19,6 +21,8 @@ internal static class LevelRoutes
 
     public static Goal Of(SceneObject task)
     {
+        // A conversation: read to its end where the last task left the player.
+        if (task.GetScript<DialogueControllers>() is not null) return new Goal(Kind.Talk, task, null);
         var all = Descendants(task).ToList();
         var pickup = all.Select(o => o.GetScript<PickupPoint>()).FirstOrDefault(p => p is not null);
         if (pickup is not null) return new Goal(Kind.Delivery, pickup.SceneObject, pickup.FinalPoint);
@@ -27,6 +31,9 @@ internal static class LevelRoutes
             return new Goal(Kind.Cart, course.SceneObject.Transform.Find("Cart")!.SceneObject, Named(all, "CartBay"));
         if (task.GetScript<AutoTaskUpdate>() is not null) return new Goal(Kind.Wait, Named(all, "WaitSpot"), null);
         if (task.GetScript<AutoLevelComplete>() is not null) return new Goal(Kind.Hold, Named(all, "HideSpot"), null);
+        // The way out is up the rope: the goal, and the spot to throw the rope from.
+        if (all.Any(o => o.Name == ZoneNames.LevelComplete) && all.Any(o => o.Name == RopeSpot))
+            return new Goal(Kind.Rope, Named(all, ZoneNames.LevelComplete), Named(all, RopeSpot));
         if (all.Any(o => o.Name == ZoneNames.LevelComplete)) return new Goal(Kind.Exit, Named(all, ZoneNames.LevelComplete), null);
         return new Goal(Kind.Zone, Named(all, ZoneNames.TaskUpdate), null);
     }
@@ -39,6 +46,7 @@ internal static class LevelRoutes
     public static IEnumerable<(string Name, Vector3 At)> Reachables(SceneObject task)
     {
         var g = Of(task);
+        if (g.Kind == Kind.Talk) yield break;
         yield return (g.Target.Name, g.Target.Transform.Position);
         if (g.Then is not null) yield return (g.Then.Name, g.Then.Transform.Position);
         if (g.Kind == Kind.Cart)
@@ -58,6 +66,12 @@ internal static class LevelRoutes
         behind.Y = cart.Then.Transform.Position.Y;
         return behind;
     }
+
+    const string RopeSpot = "RopeSpot";
+
+    /// <summary>The grip a rope task throws at.</summary>
+    public static SceneObject Grip(SceneObject task) =>
+        Descendants(task).FirstOrDefault(o => o.Layer == Layers.RopeGrip) ?? throw new Xunit.Sdk.XunitException($"no rope grip in {task.Name}");
 
     public static IEnumerable<SceneObject> Descendants(SceneObject o)
     {

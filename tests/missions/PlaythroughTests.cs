@@ -192,6 +192,14 @@ public class PlaythroughTests
                 Go(goal.Target.Transform.Position);
                 bot.WaitFor(() => Chain.CurrentTaskNumber > number || gm.gameStatus != GameStatus.GamePlaying, delay + 2f);
                 break;
+            case LevelRoutes.Kind.Talk:
+                bot.Talk(() => Chain.CurrentTaskNumber > number);
+                break;
+            case LevelRoutes.Kind.Rope:
+                Go(goal.Then!.Transform.Position);
+                bot.Climb(LevelRoutes.Grip(task).Transform.Position);
+                Go(goal.Target.Transform.Position);
+                break;
             case LevelRoutes.Kind.Hold:
                 var hold = task.GetScript<AutoLevelComplete>()!.Delay;
                 Go(goal.Target.Transform.Position);
@@ -253,11 +261,11 @@ public class PlaythroughTests
         { 1, 8, "zone cart delivery hold" },
         { 1, 9, "zone cart delivery exit" },
         { 1, 10, "zone zone delivery hold" },
-        { 2, 4, "zone delivery exit" },
+        { 2, 4, "zone talk delivery exit" },
         { 2, 5, "zone wait delivery exit" },
-        { 2, 6, "zone delivery exit" },
+        { 2, 6, "zone talk delivery exit" },
         { 2, 7, "zone cart exit" },
-        { 2, 8, "zone delivery wait exit" },
+        { 2, 8, "zone delivery talk wait rope" },
         { 2, 9, "zone zone zone hold" },
         { 2, 10, "zone delivery wait exit" },
     };
@@ -280,7 +288,7 @@ public class PlaythroughTests
             int number = Chain.CurrentTaskNumber;
             var goal = Perform(game, bot, number);
             met.Add(LevelRoutes.Word(goal.Kind));
-            if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold) break;
+            if (goal.Kind is LevelRoutes.Kind.Exit or LevelRoutes.Kind.Hold or LevelRoutes.Kind.Rope) break;
             NextTask(bot, number + 1);
         }
         Assert.Equal(route, string.Join(" ", met));

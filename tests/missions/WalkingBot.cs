@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Game.AI;
+using Nightlight.Game.Rope;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Player;
@@ -117,6 +118,35 @@ internal sealed class WalkingBot
         var end = _corners[^1];
         Assert.True(Vector3.Distance(end, goal) < 0.6f, $"the way from {At} to {goal} ends at {end}");
         Walk(_corners.Skip(1).ToArray());
+    }
+
+    /// <summary>
+    /// Climbs the rope as a player does: holds R and walks at the grip until the rope goes out,
+    /// then hangs on until it has carried the player up.
+    /// </summary>
+    public void Climb(Vector3 grip)
+    {
+        var rope = RayCast.instance ?? throw new Xunit.Sdk.XunitException("the player has no rope");
+        _game.Hold(Key.R);
+        _game.Hold(Key.W);
+        _game.StepUntil(() =>
+        {
+            if (rope.IsPlayerInAir) return true;
+            var to = grip - At;
+            to.Y = 0f;
+            _view.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            return false;
+        }, 10f);
+        _game.Release(Key.W);
+        _game.StepUntil(() => !rope.IsPlayerInAir, 5f);
+        _game.Release(Key.R);
+    }
+
+    /// <summary>Reads a conversation to its end: Space, a line at a time, until it is over.</summary>
+    public void Talk(Func<bool> over)
+    {
+        for (int i = 0; i < 20 && !over(); i++) _game.Press(Key.Space);
+        Assert.True(over(), "the conversation did not end");
     }
 
     /// <summary>Stands still until something has happened.</summary>

@@ -40,8 +40,8 @@ public static partial class ScareKit
         var tv = parent.CreateChild(name);
         tv.Transform.LocalPosition = at;
         tv.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(facing.X, 0, facing.Z)), Vector3.UnitY);
-        var body = Part(tv, "Cabinet", new Vector3(0, 0.3f, 0), Mesh.Box(0.8f, 0.6f, 0.55f), Solid("TvCabinet", "#1B1712"));
-        body.AddScript<BoxCollider>().Size = new Vector3(0.8f, 0.6f, 0.55f);
+        // No collider: a television set down in a level must never block a way through the house.
+        Part(tv, "Cabinet", new Vector3(0, 0.3f, 0), Mesh.Box(0.8f, 0.6f, 0.55f), Solid("TvCabinet", "#1B1712"));
         Part(tv, "Stand", new Vector3(0, -0.2f, 0), Mesh.Box(0.6f, 0.4f, 0.45f), Solid("TvStand", "#2A2018"));
         var screen = Part(tv, "Screen", new Vector3(0, 0.32f, 0.28f), Mesh.Quad(0.62f, 0.44f), new Material(name + "Static")
         {

@@ -63,10 +63,12 @@ public static class GameplayDialogs
 
         var (complete, completePanel) = Dialog(canvas, "LevelCompleteDialog");
         Title(completePanel, "You Made It Out", "The door slams behind you. Something else is still awake.");
+        UiPops.Stars(completePanel);
         ResultButtons(completePanel, gm);
 
         var (last, lastPanel) = Dialog(canvas, "LastLevelCompleteDialog");
         Title(lastPanel, "Dawn", "The house is quiet at last. Every door stands open.");
+        UiPops.Medals(lastPanel);
         ResultButtons(lastPanel, gm);
 
         var (failed, failedPanel) = Dialog(canvas, "LevelFailedDialog");
@@ -77,6 +79,7 @@ public static class GameplayDialogs
         gm.GameOverTitile = titleImage;
         gm.TimeOverSprite = GamePlayArt.TimeOverTitle;
         UiKit.Label(failedPanel, "Message", "The house keeps you tonight.", 36, Top, new Vector2(0, 250), new Vector2(860, 80), color: UiKit.DimText);
+        UiPops.LostStars(failedPanel);
         var failedNext = ResultButtons(failedPanel, gm);
         failedNext.SceneObject.SetActive(false);
         var skip = UiKit.Button(failedPanel, "SkipLevelBtn", "Skip Level (Video)", Bottom, new Vector2(0, -180), () => { }, new Vector2(520, 100));
