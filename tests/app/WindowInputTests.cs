@@ -60,10 +60,19 @@ public class WindowInputTests(ITestOutputHelper output)
             // The two mode buttons, 220 reference pixels either side of the centre and 60 above it.
             float scale = MathF.Sqrt(w / 1920f * (h / 1080f));
             int y = (int)(h / 2f - 60 * scale), left = (int)(w / 2f - 220 * scale), right = (int)(w / 2f + 220 * scale);
+            // The window can exist before the screen is built (the sounds render first, slower under
+            // load): click the first button until it answers, so only clicks on a live screen count.
+            var ready = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < ready && Stored(dir, "SceneNumber") != 1)
+            {
+                Xdotool("mousemove", "--window", window, left.ToString(), y.ToString(), "click", "1");
+                Thread.Sleep(250);
+            }
+            Assert.Equal(1, Stored(dir, "SceneNumber"));
             int registered = 0;
             for (int i = 0; i < 20; i++)
             {
-                int mode = i % 2 + 1;
+                int mode = 2 - i % 2;
                 // xdotool's click is a press and a release a few microseconds apart: one frame holds both.
                 Xdotool("mousemove", "--window", window, (mode == 1 ? left : right).ToString(), y.ToString(), "click", "1");
                 var until = DateTime.UtcNow.AddSeconds(5);
