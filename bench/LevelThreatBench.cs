@@ -66,7 +66,11 @@ public class LevelThreatBench
         {
             c.IsChasing = true;
             c.TargetObject = player;
-            if (c.Sensor is { } s) s.Tag = "Untagged";
+            if (c.Sensor is { } s)
+            {
+                s.Tag = "Untagged";
+                if (s.GetScript<SensorBite>() is { } bite) bite.Enabled = false;
+            }
             awake++;
         }
         // Time enough for every path to be found, every clip to start and every list to reach its size.
