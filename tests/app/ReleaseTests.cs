@@ -97,7 +97,7 @@ public class ReleaseTests(ITestOutputHelper output)
         Assert.True(code == CrashLog.ExitCode, $"exit {code}\n{stdout}\n{stderr}");
         var logPath = Path.Combine(dir, CrashLog.FileName);
         // One plain line names the file; the stack is in the file, not on the player's screen.
-        var told = stderr.Split('\n').Where(l => l.StartsWith("nightlight:", StringComparison.Ordinal)).ToList();
+        var told = stderr.Split('\n').Where(l => l.Contains("stopped", StringComparison.Ordinal) || l.Contains(CrashLog.FileName, StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { CrashLog.PlayerLine(Path.GetFullPath(logPath)) }, told);
         Assert.DoesNotContain("   at ", stderr + stdout);
 
