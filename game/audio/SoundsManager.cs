@@ -128,11 +128,11 @@ public sealed class SoundsManager : SceneScript
                 OnMusicSource(false);
                 break;
             case SoundsLocation.LevelComplete:
-                LevelComplete_DS?.Play();
+                PlayJingle(LevelComplete_DS);
                 OnMusicSource(false);
                 break;
             case SoundsLocation.LevelFail:
-                LevelFail_DS?.Play();
+                PlayJingle(LevelFail_DS);
                 OnMusicSource(false);
                 break;
             case SoundsLocation.pickup:
@@ -271,6 +271,16 @@ public sealed class SoundsManager : SceneScript
         if (music is null || music.IsPlaying) return;
         if (music.IsPaused) music.UnPause();
         else music.Play();
+    }
+
+    // The level hushes itself a second after its outcome (the listener goes to 0 behind the dialog);
+    // the result jingle is longer than that and must be heard to its end, so with the sound switch
+    // on it plays past the listener. With the switch off it follows the listener, silent.
+    void PlayJingle(AudioSource? jingle)
+    {
+        if (jingle is null) return;
+        jingle.IgnoreListenerVolume = Prefs.GetInt(SaveKeys.Sound) == 1;
+        jingle.Play();
     }
 
     static void IgnoreListener(AudioSource? music)

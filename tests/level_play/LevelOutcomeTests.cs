@@ -55,6 +55,31 @@ public sealed class LevelOutcomeTests
     }
 
     [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 0)]
+    public void The_result_jingle_is_heard_to_its_end_through_the_scenes_hush_unless_the_sound_is_switched_off(bool won, int sound)
+    {
+        using var game = TestGame.Gameplay(GameMode.StoryMode).Saved(3, mode: 1);
+        game.Play();
+        game.Prefs.SetInt(SaveKeys.Sound, sound);
+        Nightlight.Game.Audio.SoundsManager.instance!.SoundBehaviour();
+        game.StepSeconds(1f);
+
+        if (won) game.Gm.OnLevelComplete();
+        else game.Gm.OnLevelFail();
+        // Past the second after which the level mutes the listener behind its dialog.
+        game.StepSeconds(1.6f);
+
+        var m = Nightlight.Game.Audio.SoundsManager.instance!;
+        var jingle = won ? m.LevelComplete_DS! : m.LevelFail_DS!;
+        Assert.Equal(0f, game.ListenerVolume);
+        Assert.True(jingle.IsPlaying);
+        Assert.Equal(sound == 1, jingle.EffectiveVolume > 0f);
+    }
+
+    [Theory]
     [InlineData(GameMode.StoryMode, 5, true)]
     [InlineData(GameMode.FreMode, 1, true)]
     [InlineData(GameMode.StoryMode, 1, false)]

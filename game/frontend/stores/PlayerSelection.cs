@@ -85,15 +85,15 @@ public sealed partial class PlayerSelection : SceneScript
         _popupBefore = popup;
         if (back && !_backAnsweredPopup) Back_Scene();
         if (!Has(arrayIndex)) return;
-        var spec = ModelSpecs[arrayIndex];
+        var shown = ModelSpecs[arrayIndex];
         float dt = Clock.DeltaTime;
-        Ease(0, spec.Speed, dt);
-        Ease(1, spec.Attack, dt);
-        Ease(2, spec.Sense, dt);
+        Ease(0, shown.Speed, dt);
+        Ease(1, shown.Attack, dt);
+        Ease(2, shown.Sense, dt);
 
         if (StoreCamera is null) return;
         var cam = StoreCamera.Transform;
-        var target = spec.itemPos - 15f * cam.Forward + cameraOffset;
+        var target = shown.itemPos - 15f * cam.Forward + cameraOffset;
         cam.Position = Vector3.Lerp(cam.Position, target, Math.Clamp(5f * dt, 0f, 1f));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Game.Art;
+using Nightlight.Game.Audio;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
@@ -64,11 +65,13 @@ public static class GameplayDialogs
         var (complete, completePanel) = Dialog(canvas, "LevelCompleteDialog");
         Title(completePanel, "You Made It Out", "The door slams behind you. Something else is still awake.");
         UiPops.Stars(completePanel);
+        complete.AddScript<CueOnShow>().Cue = SoundsLocation.LevelComplete;
         ResultButtons(completePanel, gm);
 
         var (last, lastPanel) = Dialog(canvas, "LastLevelCompleteDialog");
         Title(lastPanel, "Dawn", "The house is quiet at last. Every door stands open.");
         UiPops.Medals(lastPanel);
+        last.AddScript<CueOnShow>().Cue = SoundsLocation.LevelComplete;
         ResultButtons(lastPanel, gm);
 
         var (failed, failedPanel) = Dialog(canvas, "LevelFailedDialog");
