@@ -62,7 +62,7 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
     if (logPath is null) Console.Error.WriteLine(crash);
     // Started from the desktop, nobody reads the error stream: say it in a small window as well.
     if (OperatingSystem.IsLinux() && player && Console.IsErrorRedirected && DisplayCheck.WhyNoDisplay() is null)
-        CrashScreen.Show(CrashLog.PlayerLine(logPath), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        CrashScreen.Show(CrashLog.AsSentence(CrashLog.PlayerLine(logPath)), Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), AppIcon.Render(64), 64);
     return CrashLog.ExitCode;
 }
 

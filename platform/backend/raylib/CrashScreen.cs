@@ -1,17 +1,17 @@
 using System.Numerics;
-using Nightlight.Game.Art;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Nightlight.App;
+namespace Nightlight.Platform.Backend.Raylib;
 
 /// <summary>
 /// A small window that tells a player who started the game from the desktop (no terminal to read)
 /// that it stopped and where the crash log is. Closed by any key, a click or the window's close box.
 /// </summary>
-static class CrashScreen
+public static class CrashScreen
 {
-    public static void Show(string line, string fontPath)
+    /// <summary>Shows the sentence until the player closes it; the icon is square RGBA pixels of the given size.</summary>
+    public static void Show(string sentence, string fontPath, byte[] icon, int iconSize)
     {
         try
         {
@@ -21,15 +21,14 @@ static class CrashScreen
             if (!RL.IsWindowReady()) return;
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(30);
-            var icon = AppIcon.Render(64);
             unsafe
             {
                 fixed (byte* pixels = icon)
-                    RL.SetWindowIcon(new Image { Data = pixels, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                    RL.SetWindowIcon(new Image { Data = pixels, Width = iconSize, Height = iconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             }
             var font = File.Exists(fontPath) ? RL.LoadFontEx(fontPath, 22, null, 0) : RL.GetFontDefault();
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            var lines = Wrap(CrashLog.AsSentence(line), font, 22, 840);
+            var lines = Wrap(sentence, font, 22, 840);
             lines.Add("");
             lines.Add("Press any key or close this window.");
             // Long enough to read; a crash screen left alone still goes away by itself.
