@@ -81,14 +81,20 @@ public sealed class HeadlessGraphics3D : IGraphics3D
     /// <summary>Recorded as the triangles the particles make: two per particle.</summary>
     public void DrawParticles(ReadOnlySpan<ParticleSprite> particles, Texture? texture, bool additive)
     {
-        LastParticles = particles.ToArray();
+        // Kept in a reused buffer: the headless frame must allocate no more than the real one.
+        if (_lastParticles.Length < particles.Length) _lastParticles = new ParticleSprite[Math.Max(particles.Length, _lastParticles.Length * 2)];
+        particles.CopyTo(_lastParticles);
+        _lastParticleCount = particles.Length;
         _draws.Add(new Draw(DrawKind.Triangles, _pass, null, null, Matrix4x4.Identity, Color.White, Color.Black,
             particles.Length * 6, texture, additive, particles.Length > 0 ? particles[0].Position : default,
             particles.Length > 0 ? particles[^1].Position : default));
     }
 
     /// <summary>The particles of the last particle draw.</summary>
-    public ParticleSprite[] LastParticles { get; private set; } = [];
+    public ReadOnlySpan<ParticleSprite> LastParticles => _lastParticles.AsSpan(0, _lastParticleCount);
+
+    ParticleSprite[] _lastParticles = new ParticleSprite[256];
+    int _lastParticleCount;
 
     public void Line(Vector3 from, Vector3 to, Color color) =>
         _draws.Add(new Draw(DrawKind.DebugLine, _pass, null, null, Matrix4x4.Identity, color, Color.Black, 2, null, false, from, to));
