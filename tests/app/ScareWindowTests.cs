@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Nightlight.App;
 using Nightlight.Platform.Backend.Raylib;
 using Xunit.Abstractions;
 
@@ -17,16 +15,9 @@ public class ScareWindowTests(ITestOutputHelper output)
 
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-scare-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "scare.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // About a second in: the ghost is mid-rush, the lamp throbbing, the television hissing.
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Nightlight.dll"), "--scene", "ScareRoom", "--frames", "50",
-            "--screenshot", shot, "--data-dir", dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var so = p.StandardOutput.ReadToEndAsync();
-        var se = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{so.Result}\n{se.Result}");
+        var (code, stdout, stderr) = WindowTests.Run(null, "--scene", "ScareRoom", "--frames", "50", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
 
         var (w, h, px) = ImageFiles.Read(shot);
         Assert.True(w >= 640 && h >= 360, $"{w}x{h}");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Nightlight.Platform.Backend.Raylib;
 using Xunit.Abstractions;
 
@@ -16,15 +15,8 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
 
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-showcase-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "showcase.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Nightlight.dll"), "--scene", "Showcase", "--frames", "60",
-            "--screenshot", shot, "--data-dir", dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var so = p.StandardOutput.ReadToEndAsync();
-        var se = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{so.Result}\n{se.Result}");
+        var (code, stdout, stderr) = Nightlight.Tests.App.WindowTests.Run(null, "--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
 
         var (w, h, px) = ImageFiles.Read(shot);
         Assert.True(w >= 640 && h >= 360, $"{w}x{h}");
