@@ -7,7 +7,7 @@ namespace Nightlight.Game.AI;
 
 /// <summary>
 /// The chaser: it lies still until a pickup wakes it, then hunts its target for good; a second
-/// after it sets off, its sensor (the part that catches) comes alive.
+/// after it sets off, its sensor (what catches) comes alive.
 /// </summary>
 public class ChasingAI : SceneScript, IChaser
 {

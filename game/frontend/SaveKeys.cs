@@ -19,7 +19,7 @@ public static class SaveKeys
     // Graphics; absent, each is chosen by the renderer (the cheaper one where the CPU draws).
     /// <summary>Int 1 or 0: smooth edges by multisampling, from the next start.</summary>
     public const string AntiAliasing = "AntiAliasing";
-    /// <summary>Float 0.1 to 1: the part of the particles that smoke, sparks and dust send out.</summary>
+    /// <summary>Float 0.1 to 1: the share of the particles that smoke, sparks and dust send out.</summary>
     public const string EffectDensity = "EffectDensity";
 
     // Consent and prompts.

@@ -301,7 +301,7 @@ public partial class gameManager : SceneScript
     internal static string ClockText(float minutes, float seconds, float hundredths) =>
         new(ClockChars(stackalloc char[ClockCharsLength], minutes, seconds, hundredths));
 
-    /// <summary>Writes the clock text into the buffer; returns the part written.</summary>
+    /// <summary>Writes the clock text into the buffer; returns the span written.</summary>
     internal static ReadOnlySpan<char> ClockChars(Span<char> into, float minutes, float seconds, float hundredths)
     {
         int n = Pad(into, minutes);

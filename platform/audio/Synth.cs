@@ -36,7 +36,7 @@ public static class Synth
     }
 
     /// <summary>
-    /// Folds a rendering longer than the loop back onto its start: the part past the loop's end
+    /// Folds a rendering longer than the loop back onto its start: the stretch past the loop's end
     /// fades out over the first frames while the start fades in, so the last frame runs straight
     /// into the first (filter and echo tails included).
     /// </summary>

@@ -226,7 +226,7 @@ public sealed partial class RenderSystem
     static float Edge(Vector3 p, Vector3 q, float x, float y) => (q.X - p.X) * (y - p.Y) - (q.Y - p.Y) * (x - p.X);
 
     /// <summary>
-    /// Whether a mesh's box lies wholly behind the occluders in the grid; when it does not, the part
+    /// Whether a mesh's box lies wholly behind the occluders in the grid; when it does not, the portion
     /// of the screen outside which it is surely hidden, if that saves much (else null).
     /// </summary>
     bool Hidden(MeshData mesh, in Matrix4x4 world, out RectF? clip)

@@ -77,7 +77,7 @@ public sealed partial class RenderSystem
     float _effectDensity = 1f;
 
     /// <summary>
-    /// The part (0.1 to 1) of the particles emitters send out: a lower graphics setting thins smoke,
+    /// The share (0.1 to 1) of the particles emitters send out: a lower graphics setting thins smoke,
     /// sparks and dust instead of dropping them.
     /// </summary>
     public float EffectDensity

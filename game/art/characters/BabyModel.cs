@@ -3,7 +3,7 @@ using Nightlight.Platform.Rendering;
 
 namespace Nightlight.Game.Art.Characters;
 
-/// <summary>The parts of a built baby that costumes and scripts reach: the body's renderers, glasses, pacifier, hair, hands.</summary>
+/// <summary>The pieces of a built baby that costumes and scripts reach: the body's renderers, glasses, pacifier, hair, hands.</summary>
 public sealed class BabyModel
 {
     /// <summary>"Model": the root of everything visible.</summary>
