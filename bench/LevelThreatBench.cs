@@ -5,7 +5,6 @@ using Nightlight.Game.LevelPlay;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Physics;
-using Nightlight.Platform.Storage;
 
 namespace Nightlight.Bench;
 
@@ -31,25 +30,9 @@ public class LevelThreatBench
     public void Setup()
     {
         _dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new Log(null);
-        var prefs = PrefsStore.Open(_dir, log);
         var parts = Level.Split('-');
-        prefs.SetInt("Demo", 1);
-        prefs.SetInt("FirstPlay", 1);
-        prefs.SetInt("SceneNumber", int.Parse(parts[0]));
-        prefs.SetInt("Level_Number", int.Parse(parts[1]));
-        _host = new GameHost(new GameHostOptions
-        {
-            Backend = new HeadlessBackend(),
-            Catalogue = Nightlight.Game.GameSetup.CreateBuildList(),
-            Prefs = prefs,
-            Log = log,
-            NoAds = true,
-        });
-        Nightlight.Game.GameSetup.Attach(_host);
-        _host.Scenes.LoadNow("07_GamePlay");
-        _host.Loop.StepFrame();
-        gameManager.instance!.OK_Objective();
+        _host = GameplayWindow.StartHost(new HeadlessBackend(), _dir, mode: int.Parse(parts[0]), level: int.Parse(parts[1]));
+        GameplayWindow.PlayInto(_host, settleFrames: 0);
         var player = _host.Scenes.FindByName("Player")!;
         _player = player.Transform;
         _host.Loop.StepFrame();
@@ -75,7 +58,7 @@ public class LevelThreatBench
         }
         // Time enough for every path to be found, every clip to start and every list to reach its size.
         for (int i = 0; i < 600; i++) Step();
-        if (gameManager.instance.gameStatus != GameStatus.GamePlaying)
+        if (gameManager.instance!.gameStatus != GameStatus.GamePlaying)
             throw new InvalidOperationException($"level {Level} ended during the warm-up ({gameManager.instance.gameStatus})");
         Console.WriteLine($"// level {Level}: {awake} creatures awake, {_host.Scenes.FindScripts<Enemy>().Count} roaming scripts");
     }

@@ -4,7 +4,6 @@ using Nightlight.Game.LevelPlay;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
-using Nightlight.Platform.Storage;
 
 namespace Nightlight.Bench;
 
@@ -23,24 +22,8 @@ public class MissionBench
     public void Setup()
     {
         _dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new Log(null);
-        var prefs = PrefsStore.Open(_dir, log);
-        prefs.SetInt("Demo", 1);
-        prefs.SetInt("FirstPlay", 1);
-        prefs.SetInt("SceneNumber", 1);
-        prefs.SetInt("Level_Number", 1);
-        _host = new GameHost(new GameHostOptions
-        {
-            Backend = new HeadlessBackend(),
-            Catalogue = Nightlight.Game.GameSetup.CreateBuildList(),
-            Prefs = prefs,
-            Log = log,
-            NoAds = true,
-        });
-        Nightlight.Game.GameSetup.Attach(_host);
-        _host.Scenes.LoadNow("07_GamePlay");
-        _host.Loop.StepFrame();
-        gameManager.instance!.OK_Objective();
+        _host = GameplayWindow.StartHost(new HeadlessBackend(), _dir, mode: 1, level: 1);
+        GameplayWindow.PlayInto(_host, settleFrames: 0);
         // The player walks the whole time, W held and the camera turning with Q, so every frame
         // moves the body through the house (round in a circle, along walls where it meets them).
         var keys = ((HeadlessBackend)_host.Backend).Devices.Keys;
