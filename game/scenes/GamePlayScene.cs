@@ -14,8 +14,8 @@ namespace Nightlight.Game.Scenes;
 
 /// <summary>
 /// "07_GamePlay": the house, the player and its camera, and two roots of which the saved "Demo"
-/// flag switches one on: the actual game (the level controller with the ten levels of the chosen
-/// mode, HUD, story panel, dialogs, fader, loading screen) and the demo level of the first play.
+/// flag switches one on: the actual game (the level controller with the ten level roots of the chosen
+/// mode, only the played one filled; HUD, story panel, dialogs, fader, loading screen) and the demo level of the first play.
 /// </summary>
 public static class GamePlayScene
 {
@@ -110,16 +110,21 @@ public static class GamePlayScene
             root.Transform.SetParent(actual.Transform, keepWorldPose: false);
     }
 
-    /// <summary>Ten level roots (off until their story is read), their content, and their start points in the house.</summary>
+    /// <summary>
+    /// Ten level roots (off until their story is read) and their start points in the house. Only the
+    /// root of the level this load plays gets its content: Next, Retry and the level screen all come
+    /// back through a scene load, so the other nine would only be built to be thrown away.
+    /// </summary>
     static (SceneObject levels, SceneObject positions) BuildLevels(SceneObject actual, gameManager gm, LevelSet set, Image fader)
     {
         var levelParent = actual.CreateChild("LevelParent");
         var positions = actual.CreateChild("LevelPositions");
         var data = new LevelsData[set.Count];
+        int played = gameManager.PlayedLevelIndex(actual.Scene.Host.Prefs, data.Length);
         for (int i = 0; i < data.Length; i++)
         {
             var root = levelParent.CreateChild($"Level_{i + 1}");
-            set.Fill(i, new LevelBuilder(root, fader));
+            if (i == played) set.Fill(i, new LevelBuilder(root, fader));
             root.SetActive(false);
             var marker = positions.CreateChild($"StartPoint_{i + 1}");
             var level = set[i];
