@@ -247,7 +247,7 @@ public partial class gameManager : SceneScript
         hud?.SetActive(true);
         onControlsHud(true);
         CurrentLevel?.Levels?.SetActive(true);
-        // The level's walls are in place now: the chasers' map is made here, not when the first one wakes.
+        // The chasers' map was made with the scene; this only makes it if something has changed since.
         Host.Navigation.Prepare();
         gameStatus = GameStatus.GamePlaying;
         buttonClick();
