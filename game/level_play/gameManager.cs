@@ -150,7 +150,7 @@ public partial class gameManager : SceneScript
         IsCompleted = false;
         foreach (var dialog in Dialogs) dialog?.SetActive(false);
         TimeUi?.SetActive(false);
-        var roots = LevelParent?.Transform.Children;
+        IReadOnlyList<Transform>? roots = LevelParent?.Transform.Children;
         for (int i = 0; i < AllLevelsData.Length; i++)
             if (roots is not null && i < roots.Count) AllLevelsData[i].Levels = roots[i].SceneObject;
         if (Player is not null) OnSetPlayerPosition();

@@ -227,7 +227,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Scripts that are created and alive, in creation order.</summary>
-    public IReadOnlyList<SceneScript> Live => _live;
+    public ListView<SceneScript> Live => new(_live);
 }
 
 /// <summary>A script hook threw while the host was told to stop on script errors (tests).</summary>
