@@ -13,9 +13,14 @@ internal sealed class AllocationFinder
 {
     readonly GameHost _host;
     readonly List<SceneScript> _physics, _frame, _late;
+    readonly List<DelayedCall> _calls;
+    readonly List<Routine> _routines;
+    readonly List<string> _due = new();
     readonly Dictionary<string, long> _bytes = new();
     readonly Dictionary<string, int> _frames = new();
+    readonly List<string> _large = new();
     double _physicsDebt;
+    int _frameNumber;
 
     public AllocationFinder(GameHost host)
     {
@@ -23,6 +28,8 @@ internal sealed class AllocationFinder
         _physics = Hooks("_physicsHooks");
         _frame = Hooks("_frameHooks");
         _late = Hooks("_lateHooks");
+        _routines = (List<Routine>)typeof(RoutineRunner).GetField("_routines", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
+        _calls = (List<DelayedCall>)typeof(RoutineRunner).GetField("_calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
     }
 
     List<SceneScript> Hooks(string field) =>
@@ -34,6 +41,7 @@ internal sealed class AllocationFinder
         var clock = host.Clock;
         var lifecycle = host.Lifecycle;
         float dt = host.Loop.FixedFrameTime;
+        _frameNumber++;
         long t = Now();
         host.Backend.PollInput(host.Input.Next);
         host.Input.ScreenHeight = host.Backend.ScreenHeight;
@@ -62,7 +70,20 @@ internal sealed class AllocationFinder
         lifecycle.RunStarts();
         t = Book("starts", t);
         t = Scripts(_frame, "frame", t);
+        int routinesBefore = host.Routines.RoutineCount, callsBefore = _calls.Count;
+        _due.Clear();
+        foreach (var r in _routines) _due.Add("routine of " + r.Owner.GetType().Name + " on " + r.Owner.SceneObject.Name);
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.DueAt <= clock.TimePrecise + 1e-6) _due.Add(c.Owner.GetType().Name + "." + c.Action.Method.Name + " on " + c.Owner.SceneObject.Name);
+        t = Now();
         host.Routines.Update();
+        if (Now() - t >= 256)
+        {
+            long at = Now();
+            Console.WriteLine($"    // frame {_frameNumber}: routines {routinesBefore} -> {host.Routines.RoutineCount}, delayed calls {callsBefore} -> {_calls.Count}: " +
+                "due: " + string.Join(", ", _due));
+            t += Now() - at;
+        }
         t = Book("routines and delayed calls", t);
         host.Tweens.Update(clock.FrameDeltaTime, clock.RealDeltaTime);
         t = Book("tweens", t);
@@ -125,6 +146,7 @@ internal sealed class AllocationFinder
     void Add(string part, long bytes)
     {
         _bytes[part] = _bytes.GetValueOrDefault(part) + bytes;
+        if (bytes >= 256) _large.Add($"frame {_frameNumber,5}: {bytes,6} B {part}");
         _frames[part] = _frames.GetValueOrDefault(part) + 1;
     }
 
@@ -139,7 +161,10 @@ internal sealed class AllocationFinder
         Console.WriteLine($"  {heading}: over {frames} frames");
         foreach (var (part, bytes) in _bytes.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"    {bytes / (double)frames,8:0.0} B/frame  in {_frames[part],4} frames  {part}");
+        Console.WriteLine("   the larger ones, one by one:");
+        foreach (var l in _large) Console.WriteLine("    " + l);
         _bytes.Clear();
         _frames.Clear();
+        _large.Clear();
     }
 }

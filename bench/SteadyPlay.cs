@@ -50,7 +50,8 @@ internal sealed class SteadyPlay
     {
         host.Prefs.SetInt("SceneNumber", mode);
         host.Prefs.SetInt("Level_Number", level);
-        GameplayWindow.PlayInto(host, settleFrames: 0);
+        // A few frames for the level, switched on by the story panel's OK, to start its scripts.
+        GameplayWindow.PlayInto(host, settleFrames: 5);
         var player = host.Scenes.FindByName("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
         var play = new SteadyPlay(host, (HeadlessBackend)host.Backend, player);
         play.Untouchable();

@@ -209,7 +209,11 @@ public partial class gameManager : SceneScript
     {
         yield return Wait.ForSeconds(0.2f);
         message = objective_text;
-        if (textComp is not null) textComp.Value = "";
+        if (textComp is not null)
+        {
+            textComp.Value = "";
+            textComp.ReserveChars(message.Length);
+        }
         for (int i = 0; i < message.Length; i++)
         {
             // Behind the closed panel the letters go on without a new string each: nothing draws them during play.
