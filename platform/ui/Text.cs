@@ -228,7 +228,8 @@ public sealed class Text : UiGraphic
             if (same) return;
         }
         _linesFor = _value;
-        _lineRanges = _ranges.ToArray();
+        if (_lineRanges.Length != _ranges.Count) _lineRanges = new (int, int)[_ranges.Count];
+        _ranges.CopyTo(_lineRanges);
         if (_ranges.Count == 1)
         {
             var (start, length) = _ranges[0];

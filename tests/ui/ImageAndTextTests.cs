@@ -182,6 +182,17 @@ public class ImageAndTextTests
         long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(lines, text.ShownLines);
         Assert.Equal(0, garbage);
+
+        // A distance shown from made-once strings, changing as the player walks: no garbage either.
+        string[] metres = ["12 M", "13 M", "14 M"];
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            text.Value = metres[i % 3];
+            game.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "13 M" }, text.ShownLines);
     }
 
     [Fact]
