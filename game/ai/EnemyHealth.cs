@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Combat;
 using Nightlight.Game.Missions;
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Audio;
@@ -31,7 +32,10 @@ public class EnemyHealth : SceneScript
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Blow)) TakeBlow(other.Transform.Position);
+        if (!other.SceneObject.CompareTag(Tags.Blow)) return;
+        // The fighter hears the blow land; a body that is already down takes no more.
+        if (!isDead) other.SceneObject.GetScriptInParent<CombatController>()?.BlowConnected();
+        TakeBlow(other.Transform.Position);
     }
 
     /// <summary>How far a blow that does not fell the creature throws it back, metres.</summary>

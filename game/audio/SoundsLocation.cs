@@ -13,4 +13,9 @@ public enum SoundsLocation
     PlayBtnSoun = 7,
     N_P_BtnSoun = 8,
     Resume = 9,
+    // The player's fight, beside the menus' cues: the whoosh of a move and the hit when it lands.
+    PunchSwing = 10,
+    KickSwing = 11,
+    PunchHit = 12,
+    KickHit = 13,
 }

@@ -31,6 +31,10 @@ public sealed class SoundsManager : SceneScript
     public AudioSource? PickupSound;
     public AudioSource? BabySelectionArrow;
     public AudioSource? LevelsBtns;
+    public AudioSource? PunchSwingSound;
+    public AudioSource? KickSwingSound;
+    public AudioSource? PunchHitSound;
+    public AudioSource? KickHitSound;
     public Toggle? MusicToggle;
     public Toggle? SoundToggle;
     public Toggle? VibrationToggle;
@@ -146,6 +150,18 @@ public sealed class SoundsManager : SceneScript
                 break;
             case SoundsLocation.N_P_BtnSoun:
                 N_P_ButtonSound?.Play();
+                break;
+            case SoundsLocation.PunchSwing:
+                PunchSwingSound?.Play();
+                break;
+            case SoundsLocation.KickSwing:
+                KickSwingSound?.Play();
+                break;
+            case SoundsLocation.PunchHit:
+                PunchHitSound?.Play();
+                break;
+            case SoundsLocation.KickHit:
+                KickHitSound?.Play();
                 break;
         }
     }

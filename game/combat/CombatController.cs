@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Audio;
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Core;
 
@@ -9,7 +10,8 @@ namespace Nightlight.Game.Combat;
 /// buttons, the gamepad) raise the animation bools; the move's state hook lowers them when the
 /// move is over. When the fist or foot arrives (an event of the clip) the blow volume, a trigger
 /// tagged "Blow", appears in front of the player for <see cref="BlowLifetime"/> seconds:
-/// whatever it touches takes the blow.
+/// whatever it touches takes the blow. The move whooshes as it goes out (another event of the
+/// clip) and thuds when a creature takes it.
 /// </summary>
 public sealed class CombatController : SceneScript
 {
@@ -42,6 +44,14 @@ public sealed class CombatController : SceneScript
     public void PunchState(bool IsPunch) => Anim?.SetBool("Punch", IsPunch);
 
     public void KickState(bool IsKick) => Anim?.SetBool("Kick", IsKick);
+
+    /// <summary>The whoosh of a move on its way (called by the punch and kick clips as the limb goes out).</summary>
+    public void Swing(BlowKind kind) =>
+        SoundsManager.instance?.Play_Sound(kind == BlowKind.Kick ? SoundsLocation.KickSwing : SoundsLocation.PunchSwing);
+
+    /// <summary>The thud of the last blow, when a creature takes it.</summary>
+    public void BlowConnected() =>
+        SoundsManager.instance?.Play_Sound(LastBlow == BlowKind.Kick ? SoundsLocation.KickHit : SoundsLocation.PunchHit);
 
     /// <summary>Puts the blow volume in front of the player for a moment (called by the punch and kick clips).</summary>
     public void LandBlow(BlowKind kind)

@@ -1,12 +1,15 @@
+using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
+using Nightlight.Platform.Player;
 
 namespace Nightlight.Game.Dialogue;
 
 /// <summary>
 /// A conversation read one message at a time: Space (or Enter, a click, the pad's A button) shows
 /// the next message alone; after the last one the next press ends it and moves the task chain on.
+/// While it is being read, Space turns pages instead of making the player jump.
 /// </summary>
 public class DialogueControllers : SceneScript
 {
@@ -16,6 +19,15 @@ public class DialogueControllers : SceneScript
     public SceneObject[] ChatMessages = Array.Empty<SceneObject>();
     public int MessageNum;
     public bool IsCompleted;
+
+    ThirdPersonController? _walker;
+
+    protected override void OnEnabled()
+    {
+        if (!IsCompleted) HoldJump(true);
+    }
+
+    protected override void OnDisabled() => HoldJump(false);
 
     protected override void OnStarted()
     {
@@ -46,7 +58,15 @@ public class DialogueControllers : SceneScript
             Print(CompletedLine);
             TaskController.instance?.TaskUpdateWithDelay(0.5f);
             IsCompleted = true;
+            HoldJump(false);
         }
+    }
+
+    void HoldJump(bool hold)
+    {
+        if (hold) _walker = gameManager.instance?.Player?.GetScript<ThirdPersonController>();
+        if (_walker is not null) _walker.JumpEnabled = !hold;
+        if (!hold) _walker = null;
     }
 
     bool AdvancePressed() =>

@@ -51,10 +51,17 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
 
-    /// <summary>The Back key: Escape, or the gamepad's Select/back button. Reads up once something took it.</summary>
+    /// <summary>
+    /// Whether the gamepad's B button means Back too, as a pad player expects in menus. The game
+    /// switches it off while B is one of its own moves (the kick in play); Select always backs.
+    /// </summary>
+    public bool PadBBacks { get; set; } = true;
+
+    /// <summary>The Back key: Escape, the gamepad's Select/back button, or B. Reads up once something took it.</summary>
     public bool GetBack() => !_backTaken && BackHeld();
 
-    public bool GetBackDown() => !_backTaken && (GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Select));
+    public bool GetBackDown() => !_backTaken && (GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Select)
+        || (PadBBacks && GetGamepadButtonDown(GamepadButton.FaceRight)));
 
     /// <summary>
     /// Takes the Back key for the rest of this press: it reads up to everyone else until it is let go,
@@ -62,7 +69,7 @@ public sealed class Input
     /// </summary>
     public void TakeBack() => _backTaken = BackHeld();
 
-    bool BackHeld() => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.Select);
+    bool BackHeld() => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.Select) || (PadBBacks && GetGamepadButton(GamepadButton.FaceRight));
 
     // ---- pointer ----
 

@@ -32,6 +32,9 @@ public sealed class ThirdPersonController : SceneScript
     /// <summary>Off while something else drives the body (a cut-scene, the rope).</summary>
     public bool InputEnabled { get; set; } = true;
 
+    /// <summary>Whether Space / A jumps; off while the same key is busy elsewhere (reading a conversation).</summary>
+    public bool JumpEnabled { get; set; } = true;
+
     /// <summary>Ground speed this frame, for animation.</summary>
     public float Speed => _planar.Length();
 
@@ -63,7 +66,7 @@ public sealed class ThirdPersonController : SceneScript
         if (_mover.IsGrounded)
         {
             if (_vertical < 0f) _vertical = -2f; // keep pressed onto slopes and steps
-            if (InputEnabled && input.GetButtonDown("Jump")) _vertical = MathF.Sqrt(2f * JumpHeight * -Gravity);
+            if (InputEnabled && JumpEnabled && input.GetButtonDown("Jump")) _vertical = MathF.Sqrt(2f * JumpHeight * -Gravity);
         }
         _vertical += Gravity * dt;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Nightlight.Game.AI;
 using Nightlight.Game.Art;
+using Nightlight.Game.Scenes.Menus;
 using Nightlight.Game.Scenes.Prefabs;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Physics;
@@ -14,11 +16,17 @@ internal sealed class PlayerArena
     public SceneObject? Target;
     public BlowLog? Hits;
 
-    public static (TestGame game, PlayerArena arena) Start(Action<PrefsStore>? saved = null, float? targetAhead = null, bool kinematicTarget = false)
+    /// <summary>
+    /// The arena; with <paramref name="creatureTarget"/> the target is a creature that can take
+    /// blows, and with <paramref name="withSounds"/> the real sound manager stands by.
+    /// </summary>
+    public static (TestGame game, PlayerArena arena) Start(Action<PrefsStore>? saved = null, float? targetAhead = null, bool kinematicTarget = false,
+        bool creatureTarget = false, bool withSounds = false)
     {
         var a = new PlayerArena();
         var catalogue = new SceneCatalogue().Add("Arena", s =>
         {
+            if (withSounds) SoundsManagerPrefab.Build(s);
             var world = s.Create("World");
             HouseKit.Floor(world, "Floor", new Vector3(-20, 0, -20), new Vector3(20, 0, 20), 0f);
             a.Player = PlayerPrefab.Build(world, new Vector3(0, 0.05f, 0));
@@ -34,6 +42,7 @@ internal sealed class PlayerArena
                 body.Center = new Vector3(0, 0.8f, 0);
                 if (kinematicTarget) a.Target.AddScript<RigidBody>().IsKinematic = true;
                 a.Hits = a.Target.AddScript<BlowLog>();
+                if (creatureTarget) a.Target.AddScript<EnemyHealth>();
             }
         });
         var game = TestGame.Start(catalogue, "Arena", saved);

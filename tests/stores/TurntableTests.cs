@@ -25,6 +25,13 @@ public class TurntableTests
 
     static float Yaw(SceneObject o) => MathUtil.ToEulerDegrees(o.Transform.Rotation).Y;
 
+    // Where the model faces, round the vertical, in degrees: unlike the Euler yaw it holds past a quarter turn.
+    static float Heading(SceneObject o)
+    {
+        var f = o.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+    }
+
     // Smallest signed turn from one heading to another, in degrees.
     static float Turn(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
 
@@ -109,5 +116,56 @@ public class TurntableTests
         game.StepSeconds(1f);
         Assert.NotEqual(released, Yaw(model), 1);
         Assert.True(Math.Abs(touch.TurnSpeed.X) < coastStart * 0.5f, "and slows down");
+    }
+
+    public static TheoryData<string, Key?, float, int> TurnInputs => new()
+    {
+        // store scene, key held (else the left stick pushed), stick push, direction (1: right, as a drag to the right)
+        { SceneNames.BoySelection, Key.D, 0f, 1 },
+        { SceneNames.BoySelection, Key.Left, 0f, -1 },
+        { SceneNames.ItemStore, Key.Right, 0f, 1 },
+        { SceneNames.ItemStore, Key.A, 0f, -1 },
+        { SceneNames.ItemStore, null, 0.9f, 1 },
+        { SceneNames.GirlSelection, null, -0.9f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnInputs))]
+    public void Holding_a_turn_key_or_the_stick_turns_the_model_on_show_as_a_drag_would_and_the_spin_comes_back_after(string scene, Key? key, float stick, int direction)
+    {
+        using var game = TestGame.Start(scene);
+        game.StepSeconds(3f);
+        var model = scene == SceneNames.ItemStore ? game.FindOrFail("Item_0").Transform.Find("Turntable")!.SceneObject : game.FindOrFail("Character_0");
+        var spin = model.GetScript<AutoMoveAndRotate>()!;
+        var beside = game.Find("Character_1");
+        float besideYaw = beside is null ? 0f : Heading(beside);
+        float before = Heading(model);
+
+        if (key is Key k) game.Hold(k);
+        else
+        {
+            game.Backend.Devices.GamepadPresent = true;
+            game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = stick;
+        }
+        game.StepSeconds(0.5f);
+        Assert.False(spin.Enabled, "the spin stops while the model is turned by hand");
+        float turned = Turn(before, Heading(model));
+        // A drag to the right turns the model the negative way round the vertical.
+        Assert.Equal(-direction, Math.Sign(turned));
+        Assert.InRange(Math.Abs(turned), 35f, 75f);
+        if (beside is not null)
+        {
+            Assert.True(beside.GetScript<AutoMoveAndRotate>()!.Enabled, "the model beside, off show, keeps its own spin");
+            Assert.Equal(0f, beside.GetScript<TouchControl>()!.TurnSpeed.X);
+        }
+
+        if (key is Key held) game.Release(held);
+        else game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = 0f;
+        game.Step();
+        float letGo = Heading(model);
+        game.StepSeconds(1f);
+        Assert.True(Math.Abs(Turn(letGo, Heading(model))) < 15f, "a key turn settles soon after the key is let go");
+        game.StepSeconds(3.2f);
+        Assert.True(spin.Enabled, "the spin comes back four seconds after the key is let go");
     }
 }

@@ -19,6 +19,9 @@ public static class BabyClips
     /// <summary>When, in the punch and the kick, the fist or the foot arrives.</summary>
     public const float PunchLands = 0.18f, KickLands = 0.24f;
 
+    /// <summary>When the fist and the foot start out from the wind-up: the moment the move whooshes.</summary>
+    public const float PunchSwings = 0.1f, KickSwings = 0.14f;
+
     static Vector3 E(float x, float y = 0f, float z = 0f) => new(x, y, z);
 
     static Vector3 Hip(float dy = 0f) => new(0, HipHeight + dy, 0);
@@ -96,6 +99,7 @@ public static class BabyClips
         .Rotation(ForeArmR, (0f, E(-15)), (0.1f, E(-105)), (0.18f, E(-4)), (0.3f, E(-8)), (0.46f, E(-15)))
         .Rotation(ArmL, (0f, E(-10, 0, -8)), (0.1f, E(-58, 0, -12)), (0.3f, E(-56, 0, -12)), (0.46f, E(-10, 0, -8)))
         .Rotation(ForeArmL, (0f, E(-15)), (0.1f, E(-100)), (0.3f, E(-100)), (0.46f, E(-15)))
+        .Event<CombatController>(PunchSwings, c => c.Swing(BlowKind.Punch))
         .Event<CombatController>(PunchLands, c => c.LandBlow(BlowKind.Punch))
         .Build();
 
@@ -113,6 +117,7 @@ public static class BabyClips
         .Rotation(ArmR, (0f, E(0, 0, 9)), (0.2f, E(-25, 0, 62)), (0.4f, E(-20, 0, 55)), (0.56f, E(0, 0, 9)))
         .Rotation(ForeArmL, (0f, E(-14)), (0.2f, E(-30)), (0.56f, E(-14)))
         .Rotation(ForeArmR, (0f, E(-14)), (0.2f, E(-30)), (0.56f, E(-14)))
+        .Event<CombatController>(KickSwings, c => c.Swing(BlowKind.Kick))
         .Event<CombatController>(KickLands, c => c.LandBlow(BlowKind.Kick))
         .Build();
 

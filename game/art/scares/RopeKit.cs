@@ -25,7 +25,8 @@ public static class RopeKit
 
         var rope = player.CreateChild("Rope");
         var line = rope.AddScript<LineRenderer>();
-        line.StartWidth = line.EndWidth = 0.035f;
+        // A climbing rope, thick enough to read from behind the player in the dark.
+        line.StartWidth = line.EndWidth = 0.05f;
         line.ColorGradient = new Gradient(RopeColor, RopeColor * 0.7f);
         var bones = rope.CreateChild("RopeBones");
         var hook = rope.CreateChild("RopeHook");

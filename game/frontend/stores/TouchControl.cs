@@ -9,6 +9,8 @@ namespace Nightlight.Game.Frontend.Stores;
 /// Lets the player turn a shown model with the pointer: pressing on the model stops its
 /// auto-spin, dragging turns it with the pointer, on release it coasts and slows down, and
 /// 4 seconds after the release the auto-spin comes back unless a new press cancelled it.
+/// Holding A / D, the arrow keys or the left stick sideways turns the model on show the same way
+/// (right turns its front to the right, as a drag to the right does), and letting go coasts.
 /// </summary>
 public sealed class TouchControl : SceneScript
 {
@@ -21,6 +23,15 @@ public sealed class TouchControl : SceneScript
     // The pointer went down on this model and has not been released yet.
     bool _held;
 
+    // A turn key or the stick is held for this model.
+    bool _keysHeld;
+
+    /// <summary>Degrees a second the keys and the stick turn the model at, fully pushed.</summary>
+    public float KeyTurnSpeed = 120f;
+
+    /// <summary>How far off the camera's line of sight a model may stand and still be the one on show, degrees.</summary>
+    public float OnShowAngle = 7f;
+
     /// <summary>The model's turn speed now (its first component turns it).</summary>
     public Vector3 TurnSpeed => theSpeed;
 
@@ -28,7 +39,9 @@ public sealed class TouchControl : SceneScript
     {
         ReadPointer();
         float dt = Clock.DeltaTime;
-        if (Input.GetMouseButton(MouseButton.Left) && isDragging)
+        // Keys and the stick set the turn themselves; otherwise the pointer does, as ever.
+        if (ReadKeys(dt)) { }
+        else if (Input.GetMouseButton(MouseButton.Left) && isDragging)
         {
             theSpeed = new Vector3(-Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"), 1f);
             avgSpeed = Vector3.Lerp(avgSpeed, theSpeed, Math.Clamp(200f * dt, 0f, 1f));
@@ -63,6 +76,46 @@ public sealed class TouchControl : SceneScript
             _held = false;
             Schedule(EnableScript, 4f);
         }
+    }
+
+    // Held keys stop the spin like a press and set the turn; letting go coasts from that speed.
+    bool ReadKeys(float dt)
+    {
+        float push = _held || !OnShow() ? 0f : Input.GetAxis("Horizontal");
+        if (push != 0f)
+        {
+            if (!_keysHeld)
+            {
+                _keysHeld = true;
+                Pressed();
+                _held = false;
+            }
+            theSpeed = new Vector3(-push * KeyTurnSpeed * dt, 0f, 1f);
+            avgSpeed = theSpeed;
+            return true;
+        }
+        if (_keysHeld)
+        {
+            // A key turn is for aiming: it settles soon after the key is let go.
+            _keysHeld = false;
+            theSpeed *= 0.1f;
+            Schedule(EnableScript, 4f);
+        }
+        return false;
+    }
+
+    // The model the camera looks at: a store may show several side by side, and the keys turn only
+    // that one. Judged round the vertical only, since a camera may look down on its model.
+    bool OnShow()
+    {
+        var cam = Host.Rendering.MainCamera;
+        if (cam is null) return true;
+        var to = Transform.Position - cam.Transform.Position;
+        var look = cam.Transform.Forward;
+        to.Y = 0f;
+        look.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || look.LengthSquared() < 1e-6f) return true;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(look)) >= MathF.Cos(OnShowAngle * MathUtil.Deg2Rad);
     }
 
     void Pressed()

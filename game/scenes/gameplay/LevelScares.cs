@@ -63,7 +63,7 @@ public static partial class LevelScares
             text.Wrap = true;
             var more = i < lines.Length - 1 ? "Space, Enter or click: go on" : "Space, Enter or click: done";
             UiKit.Label(panel, "Hint", more, 26, new Vector2(1f, 1f), new Vector2(-24, -16), new Vector2(560, 34), TextAlign.MiddleRight, UiKit.DimText);
-            panel.AddScript<ScaleOnEnable>();
+            panel.AddScript<LinePop>();
             panel.SetActive(false);
         }
         var talk = task.AddScript<DialogueControllers>();

@@ -93,7 +93,7 @@ public static partial class StoryModeLevels
     /// <summary>Your name on the gallery, the toy carried to the bed (not the dark corner), hiding by the pantry.</summary>
     static void Level4(LevelBuilder b)
     {
-        var name = b.Task("Name", "Read your name on the gallery", "You read it");
+        var name = b.Task("Name", "Read your name on the gallery", "You are on the gallery");
         b.SoundZone(name, RampFoot);
         b.TaskUpdateZone(name, GalleryWestEnd);
         var toy = b.Task("Toy", "Carry the toy to the bed", "The toy is in bed");
@@ -120,7 +120,7 @@ public static partial class StoryModeLevels
     /// <summary>The diary on the gallery, the kitchen glass to the bathroom basin (not the kitchen's far corner), back to close the diary.</summary>
     static void Level6(LevelBuilder b)
     {
-        var diary = b.Task("Diary", "Read the diary by the gallery chest", "You read the diary");
+        var diary = b.Task("Diary", "Read the diary by the gallery chest", "You found the diary");
         b.TaskUpdateZone(diary, GalleryWestEnd);
         var glass = b.Task("Glass", "Take the kitchen glass to the bathroom basin", "The glass is filled");
         b.Delivery(glass, Items.Glass, KitchenWestCounter, BathroomBasin);

@@ -1,4 +1,5 @@
 using Nightlight.Game.Audio;
+using Nightlight.Game.Combat;
 using Nightlight.Game.Sound;
 using Nightlight.Platform.Audio;
 using Nightlight.Game.Frontend;
@@ -36,6 +37,10 @@ public static class SoundsManagerPrefab
         m.PickupSound = Cue(root, "PickupSound", SynthRecipe.Pickup, 0.85f);
         m.BabySelectionArrow = Cue(root, "BabySelectionArrow", SynthRecipe.NextPrevious, 0.8f);
         m.LevelsBtns = Cue(root, "LevelsBtns", SynthRecipe.ButtonClick, 0.9f);
+        m.PunchSwingSound = Cue(root, "PunchSwingSound", CombatSounds.Swing(BlowKind.Punch), 0.75f);
+        m.KickSwingSound = Cue(root, "KickSwingSound", CombatSounds.Swing(BlowKind.Kick), 0.8f);
+        m.PunchHitSound = Cue(root, "PunchHitSound", CombatSounds.Hit(BlowKind.Punch), 1f);
+        m.KickHitSound = Cue(root, "KickHitSound", CombatSounds.Hit(BlowKind.Kick), 1f);
 
         var canvas = root.CreateChild("SettingsCanvas");
         canvas.Layer = Layers.UI;
@@ -66,10 +71,13 @@ public static class SoundsManagerPrefab
         return s;
     }
 
-    static AudioSource Cue(SceneObject root, string name, SynthRecipe recipe, float volume)
+    static AudioSource Cue(SceneObject root, string name, SynthRecipe recipe, float volume) =>
+        Cue(root, name, SoundBank.Get(recipe), volume);
+
+    static AudioSource Cue(SceneObject root, string name, AudioClip clip, float volume)
     {
         var s = root.CreateChild(name).AddScript<AudioSource>();
-        s.Clip = SoundBank.Get(recipe);
+        s.Clip = clip;
         s.Volume = volume;
         s.MixerGroup = SoundsMixer.SoundsGroup;
         return s;

@@ -7,6 +7,7 @@ using Nightlight.Game.Frontend.Stores;
 using Nightlight.Game.Sound;
 using Nightlight.Platform.Audio;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Physics;
 using Nightlight.Platform.Rendering;
 using Nightlight.Platform.Ui;
 using static Nightlight.Game.Scenes.Stores.StoreUi;
@@ -74,6 +75,13 @@ public static class ItemStoreScene
         var turn = display.CreateChild("Turntable");
         var spin = turn.AddScript<AutoMoveAndRotate>();
         spin.rotateDegreesPerSecond = new Vector3andSpace(new Vector3(0, 30f, 0), MotionSpace.World);
+        // The player can take the stand in hand: a drag on the item, A / D, the arrows or the left stick.
+        var grip = turn.AddScript<CapsuleCollider>();
+        grip.IsTrigger = true;
+        grip.Radius = 0.45f;
+        grip.Height = 1.5f;
+        grip.Center = new Vector3(0, 0.7f, 0);
+        turn.AddScript<TouchControl>();
         var model = Nightlights.BuildModel(turn, index, "Model");
         model.Transform.LocalScale = new Vector3(4f);
         // Standing up on the stand, not pointing ahead as in the hand.
@@ -113,6 +121,7 @@ public static class ItemStoreScene
         UiKit.Label(canvas, "Title", "Nightlights", 72, Top, new Vector2(0, 36), new Vector2(900, 100), color: UiKit.TextColor);
         UiKit.Label(canvas, "Subtitle", "What you carry lights your way through the house.", 32, Top, new Vector2(0, 130), new Vector2(1200, 50), color: UiKit.DimText);
         store.totalCashText = CashBadge(canvas);
+        UiKit.Label(canvas, "Hint", "Drag, or hold A / D, to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(520, 50), TextAlign.MiddleLeft, UiKit.DimText);
         UiKit.Button(canvas, "BackBtn", "Back", TopLeft, new Vector2(40, 40), () => store.BtnController("Back"), new Vector2(220, 90), primary: false);
 
         // One card per item: its name, what it does and, while it is locked, its price.
