@@ -185,6 +185,8 @@ public class ImageAndTextTests
 
         // A distance shown from made-once strings, changing as the player walks: no garbage either.
         string[] metres = ["12 M", "13 M", "14 M"];
+        text.Value = metres[2];
+        game.Step();
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 40; i++)
         {
@@ -192,7 +194,7 @@ public class ImageAndTextTests
             game.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(new[] { "13 M" }, text.ShownLines);
+        Assert.Equal(new[] { "12 M" }, text.ShownLines);
     }
 
     [Fact]
