@@ -37,4 +37,16 @@ if (args.Length > 0 && args[0] == "load")
     LoadBench.Run(args);
     return;
 }
+// `cold-start`: the game's start into a level against `window-floor`, a plain raylib window and one
+// frame, as whole processes in turn (under xvfb-run).
+if (args.Length > 0 && args[0] == "window-floor")
+{
+    ColdStart.Floor();
+    return;
+}
+if (args.Length > 0 && args[0] == "cold-start")
+{
+    ColdStart.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBench).Assembly).Run(args);

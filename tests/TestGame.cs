@@ -47,6 +47,8 @@ public sealed partial class TestGame : IDisposable
     {
         var game = Create(catalogue, savedBefore, online, width, height, noAds);
         game.Host.Scenes.LoadNow(sceneName);
+        // The scene's sounds are made on other threads; a test hears each cue on the frame it asks for it.
+        Nightlight.Platform.Audio.AudioClip.WaitForAllBeingMade();
         return game;
     }
 
@@ -97,7 +99,11 @@ public sealed partial class TestGame : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Loop.StepFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            Nightlight.Platform.Audio.AudioClip.WaitForAllBeingMade();
+            Host.Loop.StepFrame();
+        }
     }
 
     /// <summary>Steps whole frames until at least this many real seconds have passed.</summary>

@@ -117,29 +117,45 @@ public partial class gameManager : SceneScript
     protected override void OnCreated()
     {
         gameStatus = GameStatus.Start;
-        if (Prefs.GetInt(SaveKeys.FirstPlay) == 0)
+        int firstPlay = Prefs.GetInt(SaveKeys.FirstPlay);
+        if (firstPlay == 0)
         {
             Prefs.SetInt(SaveKeys.Level_Number, 1);
             Prefs.SetInt(SaveKeys.FirstPlay, 1);
         }
         Clock.TimeScale = 1f;
         Clock.TargetFrameRate = 60;
-        KeepLevelNumberInRange(Prefs.GetInt(SaveKeys.Level_Number));
+        KeepLevelNumberInRange(firstPlay, Prefs.GetInt(SaveKeys.Level_Number));
         if (instance is null || !instance.SceneObject.IsAlive) instance = this;
     }
+
+    /// <summary>
+    /// The 0-based index of the level a scene with that many levels plays, from the saved "FirstPlay"
+    /// and "Level_Number": level 1 on the first play, else the stored number, the nearest real level
+    /// when it names none. The scene builds the level this picks and the controller plays it, so
+    /// both ask here. With no levels known (count 0) the stored number is taken as it is.
+    /// </summary>
+    public static int PlayedLevelIndex(int firstPlay, int storedNumber, int count)
+    {
+        // In 64 bits: the lowest 32-bit number minus one would wrap round to the highest level.
+        long index = firstPlay == 0 ? 0 : (long)storedNumber - 1;
+        if (count <= 0) return (int)Math.Clamp(index, int.MinValue, int.MaxValue);
+        return (int)Math.Clamp(index, 0, count - 1);
+    }
+
+    /// <summary>The level a gameplay scene built now plays, read from the saved progress.</summary>
+    public static int PlayedLevelIndex(Nightlight.Platform.Storage.PrefsStore prefs, int count) =>
+        PlayedLevelIndex(prefs.GetInt(SaveKeys.FirstPlay), prefs.GetInt(SaveKeys.Level_Number), count);
 
     /// <summary>
     /// A hand-edited or damaged save can name a level the scene does not have. Play the nearest
     /// real level and store its number, so the progress rules count on from a level that exists.
     /// </summary>
-    void KeepLevelNumberInRange(int stored)
+    void KeepLevelNumberInRange(int firstPlay, int stored)
     {
-        // In 64 bits: the lowest 32-bit number minus one would wrap round to the highest level.
-        long index = (long)stored - 1;
-        LevelNumber = (int)Math.Clamp(index, int.MinValue, int.MaxValue);
         int count = AllLevelsData.Length > 0 ? AllLevelsData.Length : StoryTxt.Length;
-        if (count == 0 || (index >= 0 && index < count)) return;
-        LevelNumber = (int)Math.Clamp(index, 0, count - 1);
+        LevelNumber = PlayedLevelIndex(firstPlay, stored, count);
+        if (count == 0 || (long)stored - 1 == LevelNumber) return;
         Print($"Level_Number {stored} is not a level of this scene (1..{count}); playing level {LevelNumber + 1}");
         Prefs.SetInt(SaveKeys.Level_Number, LevelNumber + 1);
     }
@@ -231,7 +247,7 @@ public partial class gameManager : SceneScript
         hud?.SetActive(true);
         onControlsHud(true);
         CurrentLevel?.Levels?.SetActive(true);
-        // The level's walls are in place now: the chasers' map is made here, not when the first one wakes.
+        // The chasers' map was made with the scene; this only makes it if something has changed since.
         Host.Navigation.Prepare();
         gameStatus = GameStatus.GamePlaying;
         buttonClick();

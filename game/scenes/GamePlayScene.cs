@@ -14,8 +14,8 @@ namespace Nightlight.Game.Scenes;
 
 /// <summary>
 /// "07_GamePlay": the house, the player and its camera, and two roots of which the saved "Demo"
-/// flag switches one on: the actual game (the level controller with the ten levels of the chosen
-/// mode, HUD, story panel, dialogs, fader, loading screen) and the demo level of the first play.
+/// flag switches one on: the actual game (the level controller with the ten level roots of the chosen
+/// mode, only the played one filled; HUD, story panel, dialogs, fader, loading screen) and the demo level of the first play.
 /// </summary>
 public static class GamePlayScene
 {
@@ -43,7 +43,7 @@ public static class GamePlayScene
 
         var actual = scene.Create("ActualGame");
         var demo = scene.Create("DemoGame");
-        BuildActualGame(scene, actual, mode, player);
+        var played = BuildActualGame(scene, actual, mode, player);
         DemoLevel.Build(scene, demo, player);
         HouseSounds.Build(actual, demo);
         SceneScares.Build(scene, world, player, camera, actual, demo);
@@ -53,6 +53,13 @@ public static class GamePlayScene
         var start = scene.Create("StartOfTheGame").AddScript<StartOfTheGame>();
         start.ActualGame = actual;
         start.DemoGame = demo;
+
+        // The chasers' map is made now, with the walls of what this load will switch on (the played
+        // level, or the demo), not at OK and never when the first chaser wakes.
+        var navigation = scene.Host.Navigation;
+        // Any value but 0 switches the actual game on, as StartOfTheGame reads the flag.
+        navigation.CountWhileOff(scene.Host.Prefs.GetInt(SaveKeys.Demo) != 0 ? played : demo);
+        navigation.Prepare();
     }
 
     /// <summary>The player: walked by the controller, driving the level with its trigger, carrying items.</summary>
@@ -65,7 +72,8 @@ public static class GamePlayScene
         return player;
     }
 
-    static void BuildActualGame(Scene scene, SceneObject actual, GameMode mode, SceneObject player)
+    /// <summary>Builds the actual game; returns the root of the level it plays.</summary>
+    static SceneObject BuildActualGame(Scene scene, SceneObject actual, GameMode mode, SceneObject player)
     {
         var set = LevelSet.For(mode);
         var firstRoot = scene.Roots.Count;
@@ -79,7 +87,7 @@ public static class GamePlayScene
         gate.Walker = player.GetScript<Nightlight.Platform.Player.ThirdPersonController>();
 
         var fader = MissionPrefabs.Fader(scene, actual);
-        var (levelParent, positions) = BuildLevels(actual, gm, set, fader);
+        var (levelParent, positions, played) = BuildLevels(actual, gm, set, fader);
         gm.LevelParent = levelParent;
         gm.LevelPositionsParent = positions;
 
@@ -108,18 +116,29 @@ public static class GamePlayScene
         // Everything made above at top level belongs to the actual game, switched with it.
         foreach (var root in scene.Roots.Skip(firstRoot).ToArray())
             root.Transform.SetParent(actual.Transform, keepWorldPose: false);
+        return played;
     }
 
-    /// <summary>Ten level roots (off until their story is read), their content, and their start points in the house.</summary>
-    static (SceneObject levels, SceneObject positions) BuildLevels(SceneObject actual, gameManager gm, LevelSet set, Image fader)
+    /// <summary>
+    /// Ten level roots (off until their story is read) and their start points in the house. Only the
+    /// root of the level this load plays gets its content: Next, Retry and the level screen all come
+    /// back through a scene load, so the other nine would only be built to be thrown away.
+    /// </summary>
+    static (SceneObject levels, SceneObject positions, SceneObject played) BuildLevels(SceneObject actual, gameManager gm, LevelSet set, Image fader)
     {
         var levelParent = actual.CreateChild("LevelParent");
         var positions = actual.CreateChild("LevelPositions");
         var data = new LevelsData[set.Count];
+        int played = gameManager.PlayedLevelIndex(actual.Scene.Host.Prefs, data.Length);
+        SceneObject? playedRoot = null;
         for (int i = 0; i < data.Length; i++)
         {
             var root = levelParent.CreateChild($"Level_{i + 1}");
-            set.Fill(i, new LevelBuilder(root, fader));
+            if (i == played)
+            {
+                set.Fill(i, new LevelBuilder(root, fader));
+                playedRoot = root;
+            }
             root.SetActive(false);
             var marker = positions.CreateChild($"StartPoint_{i + 1}");
             var level = set[i];
@@ -134,6 +153,6 @@ public static class GamePlayScene
             };
         }
         gm.AllLevelsData = data;
-        return (levelParent, positions);
+        return (levelParent, positions, playedRoot!);
     }
 }

@@ -10,25 +10,25 @@ namespace Nightlight.Game.Sound;
 
 /// <summary>
 /// The creatures' own voices: footsteps, breathing, growls, the charging scream, the crawler's
-/// shriek, the drone's hum and the wolf calls. Each is rendered once, the first time a creature
-/// asks for it, and shared after that (clips never change).
+/// shriek, the drone's hum and the wolf calls. Each is rendered once on the thread pool, from the
+/// first time a creature asks for it, and shared after that (clips never change).
 /// </summary>
 public static class CreatureSounds
 {
     const int Rate = Synth.SampleRate;
     const float Tau = MathF.PI * 2f;
 
-    static readonly Lazy<AudioClip> _footstep = new(() => Make("creature-footstep", RenderFootstep(1)));
-    static readonly Lazy<AudioClip> _breath = new(() => Make("creature-breath", RenderBreath(2)));
-    static readonly Lazy<AudioClip> _growl = new(() => Make("creature-growl", RenderGrowl(3)));
-    static readonly Lazy<AudioClip> _snarl = new(() => Make("creature-snarl", RenderSnarl(4)));
-    static readonly Lazy<AudioClip> _hurt = new(() => Make("creature-hurt", RenderHurt(5)));
-    static readonly Lazy<AudioClip> _scream = new(() => Make("creature-scream", RenderScream(6)));
-    static readonly Lazy<AudioClip> _shriek = new(() => Make("creature-shriek", RenderShriek(7)));
-    static readonly Lazy<AudioClip> _hum = new(() => Make("creature-hum", RenderHum(9)));
-    static readonly Lazy<AudioClip> _howl = new(() => Make("wolf-howl", RenderHowl(10)));
-    static readonly Lazy<AudioClip> _scratch = new(() => Make("wolf-scratch", RenderScratch(11)));
-    static readonly Lazy<AudioClip> _bark = new(() => Make("wolf-bark", RenderBark(12)));
+    static readonly Lazy<AudioClip> _footstep = new(() => AudioClip.Later("creature-footstep", () => Make("creature-footstep", RenderFootstep(1))));
+    static readonly Lazy<AudioClip> _breath = new(() => AudioClip.Later("creature-breath", () => Make("creature-breath", RenderBreath(2))));
+    static readonly Lazy<AudioClip> _growl = new(() => AudioClip.Later("creature-growl", () => Make("creature-growl", RenderGrowl(3))));
+    static readonly Lazy<AudioClip> _snarl = new(() => AudioClip.Later("creature-snarl", () => Make("creature-snarl", RenderSnarl(4))));
+    static readonly Lazy<AudioClip> _hurt = new(() => AudioClip.Later("creature-hurt", () => Make("creature-hurt", RenderHurt(5))));
+    static readonly Lazy<AudioClip> _scream = new(() => AudioClip.Later("creature-scream", () => Make("creature-scream", RenderScream(6))));
+    static readonly Lazy<AudioClip> _shriek = new(() => AudioClip.Later("creature-shriek", () => Make("creature-shriek", RenderShriek(7))));
+    static readonly Lazy<AudioClip> _hum = new(() => AudioClip.Later("creature-hum", () => Make("creature-hum", RenderHum(9))));
+    static readonly Lazy<AudioClip> _howl = new(() => AudioClip.Later("wolf-howl", () => Make("wolf-howl", RenderHowl(10))));
+    static readonly Lazy<AudioClip> _scratch = new(() => AudioClip.Later("wolf-scratch", () => Make("wolf-scratch", RenderScratch(11))));
+    static readonly Lazy<AudioClip> _bark = new(() => AudioClip.Later("wolf-bark", () => Make("wolf-bark", RenderBark(12))));
 
     /// <summary>A heavy bare foot on floorboards.</summary>
     public static AudioClip Footstep => _footstep.Value;

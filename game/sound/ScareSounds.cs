@@ -33,15 +33,15 @@ public enum ScareSound
 }
 
 /// <summary>
-/// Makes the scare sounds from tones, noise, filters and effects. Each is rendered once, the first
-/// time it is asked for, and kept: clips never change, so every game shares them.
+/// Makes the scare sounds from tones, noise, filters and effects. Each is rendered once on the
+/// thread pool, from the first time it is asked for, and kept: clips never change, so every game shares them.
 /// </summary>
 public static class ScareSounds
 {
     const int Rate = Synth.SampleRate;
 
     static readonly Lazy<AudioClip>[] Clips = Enum.GetValues<ScareSound>()
-        .Select(s => new Lazy<AudioClip>(() => Render(s))).ToArray();
+        .Select(s => new Lazy<AudioClip>(() => AudioClip.Later(NameOf(s), () => Render(s)))).ToArray();
 
     /// <summary>The stingers a scare container plays, one per prepared effect.</summary>
     public static readonly ScareSound[] Stingers = [ScareSound.Shriek, ScareSound.Slam, ScareSound.Rush, ScareSound.Screech];
@@ -68,8 +68,10 @@ public static class ScareSounds
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no such scare sound"),
         };
         Normalise(s, 0.85f, fadeEdges: !Loops(sound));
-        return AudioClip.FromSamples("scare-" + sound.ToString().ToLowerInvariant(), s, Rate);
+        return AudioClip.FromSamples(NameOf(sound), s, Rate);
     }
+
+    static string NameOf(ScareSound sound) => "scare-" + sound.ToString().ToLowerInvariant();
 
     static int N(float seconds) => (int)(seconds * Rate);
 

@@ -7,15 +7,19 @@ namespace Nightlight.Game.Sound;
 /// The game's sounds, made in code from the platform's synth primitives and NWaves filters and
 /// effects. Each recipe is deterministic from its seed, rendered once and cached for the process
 /// (clips never change, so every game shares them). Loops are rendered long and their tails
-/// folded back onto their start, so the end runs into the beginning without a click.
+/// folded back onto their start, so the end runs into the beginning without a click. Rendering
+/// runs on the thread pool: a scene that asks for its sounds is not held up while they are made.
 /// </summary>
 public static partial class SoundBank
 {
     static readonly ConcurrentDictionary<(SynthRecipe, int), Lazy<AudioClip>> Cache = new();
 
-    /// <summary>The clip of a recipe for a seed, made on first use.</summary>
+    /// <summary>The clip of a recipe for a seed; the first ask starts making it on another thread.</summary>
     public static AudioClip Get(SynthRecipe recipe, int seed = 0) =>
-        Cache.GetOrAdd((recipe, seed), static key => new Lazy<AudioClip>(() => Generate(key.Item1, key.Item2))).Value;
+        Cache.GetOrAdd((recipe, seed), static key =>
+            new Lazy<AudioClip>(() => AudioClip.Later(NameOf(key.Item1, key.Item2), () => Generate(key.Item1, key.Item2)))).Value;
+
+    static string NameOf(SynthRecipe recipe, int seed) => $"synth-{recipe}-{seed}".ToLowerInvariant();
 
     /// <summary>Whether the recipe is made to loop.</summary>
     public static bool Loops(SynthRecipe recipe) =>
@@ -54,7 +58,7 @@ public static partial class SoundBank
             SynthRecipe.RoomTone => 0.32f,
             _ => 0.8f,
         };
-        return Synth.Clip($"synth-{recipe}-{seed}".ToLowerInvariant(), s, peak);
+        return Synth.Clip(NameOf(recipe, seed), s, peak);
     }
 
     const float Tau = Synth.Tau;

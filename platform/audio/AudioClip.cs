@@ -6,32 +6,84 @@ namespace Nightlight.Platform.Audio;
 /// <summary>
 /// A sound held in memory as float samples (interleaved when stereo): synthesised in code or
 /// decoded from a WAV or OGG file. Clips never change once made, so many sources share one.
+/// A clip can also be one still being made on another thread (<see cref="Later"/>): a source asked
+/// to play it starts when it is ready, and anything that reads its sound waits for it.
 /// </summary>
 public sealed class AudioClip
 {
     readonly float[] _samples;
+    readonly int _sampleRate, _channels;
+    readonly Task<AudioClip>? _making;
     byte[]? _wav;
 
     AudioClip(string name, float[] samples, int sampleRate, int channels)
     {
         Name = name;
         _samples = samples;
-        SampleRate = sampleRate;
-        Channels = channels;
+        _sampleRate = sampleRate;
+        _channels = channels;
+    }
+
+    AudioClip(string name, Task<AudioClip> making)
+    {
+        Name = name;
+        _samples = Array.Empty<float>();
+        _making = making;
     }
 
     public string Name { get; }
 
+    /// <summary>False while the clip is still being made; reading its sound before then waits for it.</summary>
+    public bool IsReady => _making is null || _making.IsCompleted;
+
+    // The finished clip: this one, or the one made on the other thread (its failure thrown here).
+    AudioClip Made => _making is null ? this : _making.IsCompletedSuccessfully ? _making.Result : _making.GetAwaiter().GetResult();
+
+    /// <summary>Waits until the clip is made (at once for a clip made in place); a failure to make it is thrown here.</summary>
+    public AudioClip WaitUntilReady()
+    {
+        _ = Made;
+        return this;
+    }
+
     /// <summary>Frames per second.</summary>
-    public int SampleRate { get; }
+    public int SampleRate => Made._sampleRate;
 
     /// <summary>1 (mono) or 2 (stereo).</summary>
-    public int Channels { get; }
+    public int Channels => Made._channels;
 
     /// <summary>Samples in order, channels interleaved, in -1..1.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Made._samples;
 
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => Made._samples.Length / Made._channels;
+
+    /// <summary>
+    /// A clip made on the thread pool, so whoever asks for it does not wait while it is rendered;
+    /// the name is known at once, everything else once <paramref name="make"/> has run.
+    /// </summary>
+    public static AudioClip Later(string name, Func<AudioClip> make)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(make);
+        var making = Task.Run(make);
+        Making.Enqueue(making);
+        return new AudioClip(name, making);
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Task> Making = new();
+
+    /// <summary>
+    /// Waits for every clip still being made (failures are left to whoever plays the clip). For
+    /// scripted runs that must hear each cue on the very frame it is asked for.
+    /// </summary>
+    public static void WaitForAllBeingMade()
+    {
+        while (Making.TryPeek(out var next))
+        {
+            ((IAsyncResult)next).AsyncWaitHandle.WaitOne();
+            Making.TryDequeue(out _);
+        }
+    }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
@@ -93,20 +145,25 @@ public sealed class AudioClip
     /// <summary>Root mean square of all samples (0 is silence).</summary>
     public float Rms()
     {
+        var samples = Made._samples;
         double sum = 0;
-        foreach (var s in _samples) sum += s * s;
-        return (float)Math.Sqrt(sum / _samples.Length);
+        foreach (var s in samples) sum += s * s;
+        return (float)Math.Sqrt(sum / samples.Length);
     }
 
     public float Peak()
     {
         float p = 0;
-        foreach (var s in _samples) p = MathF.Max(p, MathF.Abs(s));
+        foreach (var s in Made._samples) p = MathF.Max(p, MathF.Abs(s));
         return p;
     }
 
     /// <summary>The clip as a 16-bit PCM WAV file, made once (what the sound device loads).</summary>
-    internal byte[] ToWav() => _wav ??= EncodeWav(_samples, SampleRate, Channels);
+    internal byte[] ToWav()
+    {
+        var made = Made;
+        return made._wav ??= EncodeWav(made._samples, made._sampleRate, made._channels);
+    }
 
     internal static byte[] EncodeWav(ReadOnlySpan<float> samples, int sampleRate, int channels)
     {
@@ -130,5 +187,5 @@ public sealed class AudioClip
         return b;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
+    public override string ToString() => IsReady ? $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)" : $"{Name} (being made)";
 }

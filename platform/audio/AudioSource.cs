@@ -25,6 +25,8 @@ public sealed class AudioSource : SceneScript
     AudioClip? _voiceClip;
     bool _voiceStreamed;
     bool _warnedNoClip;
+    // Asked to play a clip still being made: the voice starts once the clip is ready.
+    bool _waitingForClip;
 
     /// <summary>The clip to play. Changing it stops what is playing.</summary>
     public AudioClip? Clip
@@ -145,6 +147,12 @@ public sealed class AudioSource : SceneScript
         _state = State.Playing;
         Time = 0f;
         _justStarted = true;
+        _waitingForClip = !_clip.IsReady;
+        if (!_waitingForClip) StartVoice();
+    }
+
+    void StartVoice()
+    {
         var voice = EnsureVoice();
         voice.Looping = Loop;
         ApplyMix(voice);
@@ -166,7 +174,7 @@ public sealed class AudioSource : SceneScript
         if (_state != State.Paused) return;
         _state = State.Playing;
         _heldByListener = !IgnoreListenerPause && Host.Audio.Listener.Paused;
-        if (!_heldByListener) _voice?.Resume();
+        if (!_heldByListener && !_waitingForClip) _voice?.Resume();
     }
 
     public void Stop()
@@ -175,12 +183,14 @@ public sealed class AudioSource : SceneScript
         _state = State.Stopped;
         Time = 0f;
         _heldByListener = false;
+        _waitingForClip = false;
         _voice?.Stop();
     }
 
     /// <summary>Once a frame: advances the playhead, ends a finished clip, applies pause, volume and pan.</summary>
     internal void Update(float realDt)
     {
+        if (_waitingForClip && !StartWhenReady()) return;
         if (_state == State.Stopped || _voice is null) return;
         bool held = !IgnoreListenerPause && Host.Audio.Listener.Paused;
         if (_state == State.Playing)
@@ -195,6 +205,27 @@ public sealed class AudioSource : SceneScript
             else if (!held) Advance(realDt);
         }
         if (_state != State.Stopped) ApplyMix(_voice);
+    }
+
+    // True once the voice has started (from the clip's beginning, as the cue was asked for).
+    bool StartWhenReady()
+    {
+        if (_state != State.Playing || !_clip!.IsReady) return false;
+        _waitingForClip = false;
+        try
+        {
+            _clip.WaitUntilReady();
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error($"audio source '{SceneObject.Name}': its clip '{_clip.Name}' could not be made: {e.Message}");
+            _state = State.Stopped;
+            return false;
+        }
+        Time = 0f;
+        _justStarted = true;
+        StartVoice();
+        return true;
     }
 
     void Advance(float dt)

@@ -6,8 +6,10 @@ namespace Nightlight.Platform.Navigation;
 
 /// <summary>
 /// The navigation mesh of the loaded scenes and the queries agents make on it. The mesh is built
-/// from the scenes' static colliders the first time it is needed after a scene has loaded, and
-/// again on <see cref="Rebuild"/>.
+/// from the scenes' static colliders the first time it is needed after a scene has loaded (a scene
+/// with agents asks for it while it is built, see <see cref="Prepare"/>), and again on
+/// <see cref="Rebuild"/>. The last few meshes are kept with the exact geometry they were built
+/// from: loading the same house with the same obstacles again reuses its mesh instead of building it.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -20,6 +22,10 @@ public sealed class NavigationSystem
     Scene? _builtFor;
     bool _dirty = true;
     NavGeometry? _customGeometry;
+    readonly List<SceneObject> _countedWhileOff = new();
+    readonly List<float> _fingerprint = new();
+    readonly List<(float[] Geometry, NavBuildSettings Settings, NavMesh Mesh)> _kept = new();
+    const int KeptMeshes = 4;
     // The host makes this system before its scene manager, so the load event is joined on first use.
     bool _subscribed;
 
@@ -43,8 +49,24 @@ public sealed class NavigationSystem
         }
     }
 
-    /// <summary>Counts builds, so agents notice a new mesh and find their paths again.</summary>
+    /// <summary>Counts meshes put in place (built or kept), so agents notice a new mesh and find their paths again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Meshes actually built (a kept mesh put back in place is not one).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>
+    /// Counts the colliders under a root that is switched off now but will be switched on in play
+    /// (a level waiting behind its story), so a mesh made while the scene loads already walls
+    /// them in. Inside the root, objects switched off themselves still do not count.
+    /// </summary>
+    public void CountWhileOff(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _countedWhileOff.RemoveAll(o => !o.IsAlive);
+        if (!_countedWhileOff.Contains(root)) _countedWhileOff.Add(root);
+        _dirty = true;
+    }
 
     /// <summary>The current mesh, built first if the scene changed (empty when nothing is loaded).</summary>
     public NavMesh? Mesh
@@ -58,7 +80,8 @@ public sealed class NavigationSystem
 
     /// <summary>
     /// Builds the mesh now if the active scene has any agent, awake or not, and it is not built yet:
-    /// called when play starts, so a chaser that wakes later never waits for a build in the middle of play.
+    /// called while a scene loads (and again when play starts, by then a no-op), so a chaser that
+    /// wakes later never waits for a build in the middle of play.
     /// </summary>
     public void Prepare()
     {
@@ -84,8 +107,47 @@ public sealed class NavigationSystem
         _geometry.Clear();
         if (_host.Scenes.HasActiveScene) Gather(_host.Scenes.ActiveScene, _geometry);
         Gather(_host.Scenes.Kept, _geometry);
-        Install(NavMeshBuilder.Build(_geometry, _settings));
+        Install(KeptOrBuilt(_geometry));
         _builtFor = _host.Scenes.HasActiveScene ? _host.Scenes.ActiveScene : null;
+    }
+
+    // The mesh kept for exactly this geometry and agent, else a new one (kept in place of the oldest).
+    NavMesh KeptOrBuilt(NavGeometry geometry)
+    {
+        Fingerprint(geometry, _fingerprint);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fingerprint);
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            var k = _kept[i];
+            if (ReferenceEquals(k.Settings, _settings) && span.SequenceEqual(k.Geometry)) return k.Mesh;
+        }
+        var mesh = NavMeshBuilder.Build(geometry, _settings);
+        Builds++;
+        if (_kept.Count == KeptMeshes) _kept.RemoveAt(0);
+        _kept.Add((_fingerprint.ToArray(), _settings, mesh));
+        return mesh;
+    }
+
+    // Every number the build reads from the geometry, in order, with the shapes' sizes between them.
+    static void Fingerprint(NavGeometry g, List<float> into)
+    {
+        into.Clear();
+        foreach (var s in g.Solids)
+        {
+            into.Add(s.Points.Length);
+            foreach (var p in s.Points) { into.Add(p.X); into.Add(p.Y); into.Add(p.Z); }
+            into.Add(s.Edges.Length);
+            foreach (var e in s.Edges) into.Add(e);
+            into.Add(s.TopCandidates?.Length ?? -1);
+            if (s.TopCandidates is { } top) foreach (var t in top) into.Add(t);
+        }
+        into.Add(-2f); // between the solids and the surfaces
+        foreach (var s in g.Surfaces)
+        {
+            into.Add(s.Polygon.Length);
+            foreach (var p in s.Polygon) { into.Add(p.X); into.Add(p.Y); into.Add(p.Z); }
+            into.Add(s.Solid);
+        }
     }
 
     /// <summary>Uses a mesh built from the given geometry instead of the scenes' colliders, until the next load or <see cref="Rebuild"/>.</summary>
@@ -173,12 +235,13 @@ public sealed class NavigationSystem
     internal void Gather(Scene scene, NavGeometry into)
     {
         _walk.Clear();
-        scene.Walk(_walk, includeInactive: false);
+        _countedWhileOff.RemoveAll(o => !o.IsAlive);
+        scene.Walk(_walk, includeInactive: _countedWhileOff.Count > 0);
         foreach (var obj in _walk)
         {
             _colliders.Clear();
             obj.GetScripts(_colliders);
-            if (_colliders.Count == 0 || !obj.ActiveInHierarchy) continue;
+            if (_colliders.Count == 0 || !Counted(obj)) continue;
             if (obj.GetScriptInParent<IBody>() is not null) continue;
             var world = obj.Transform.WorldMatrix;
             foreach (var c in _colliders)
@@ -201,6 +264,18 @@ public sealed class NavigationSystem
                 }
             }
         }
+    }
+
+    // On in the hierarchy, or on up to a root counted while it is off.
+    bool Counted(SceneObject obj)
+    {
+        if (obj.ActiveInHierarchy) return true;
+        for (var o = obj; o is not null; o = o.Transform.Parent?.SceneObject)
+        {
+            if (_countedWhileOff.Contains(o)) return true;
+            if (!o.ActiveSelf) return false;
+        }
+        return false;
     }
 
     static void AddMesh(MeshCollider mc, Matrix4x4 world, NavGeometry into)

@@ -42,15 +42,14 @@ public class LevelThreatTests
     public void Every_creature_of_every_level_stands_on_the_floor_and_roams_only_where_the_floor_is(int sceneNumber)
     {
         using var game = Level(sceneNumber, level: 1);
-        game.Step();
         var nav = game.Host.Navigation;
         var problems = new List<string>();
         int creatures = 0;
-        var levels = game.FindOrFail("LevelParent", includeInactive: true).Transform.Children;
-        foreach (var level in levels)
+        foreach (var (_, root, _) in LevelLoads.Each(game))
         {
+            var level = root.Transform;
             var all = new List<SceneObject>();
-            Walk(level.SceneObject, all);
+            Walk(root, all);
             foreach (var o in all)
             {
                 string who = $"{level.SceneObject.Name}/{o.Name}";

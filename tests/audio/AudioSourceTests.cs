@@ -264,4 +264,56 @@ public class AudioSourceTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => listener.Volume = value);
         Assert.Contains("0..1", e.Message);
     }
+
+    [Theory]
+    // the clip cannot be made, paused while it is made
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_clip_still_being_made_starts_from_its_beginning_once_ready_and_a_failed_one_is_reported(bool fails, bool pausedMeanwhile)
+    {
+        // The game first: starting a test game waits for every clip being made.
+        using var game = AudioFixture.Start();
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Later("slow", () =>
+        {
+            gate.Wait();
+            return fails ? throw new InvalidOperationException("the recipe broke") : AudioFixture.Tone(2f);
+        });
+        var src = game.Source();
+        src.Clip = clip;
+        src.Play();
+        if (pausedMeanwhile) src.Pause();
+        // Stepped by hand: the test game's own step would wait for the clip.
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) game.Host.Loop.StepFrame();
+        }
+        Frames(30);
+        Assert.False(clip.IsReady);
+        Assert.Equal(!pausedMeanwhile, src.IsPlaying);
+        Assert.Null(src.Voice);
+        Assert.Equal(0f, src.Time);
+
+        gate.Set();
+        SpinWait.SpinUntil(() => clip.IsReady);
+        Frames(1);
+        if (fails)
+        {
+            Assert.False(src.IsPlaying);
+            Assert.Null(src.Voice);
+            Assert.Contains(game.Host.Log.Lines, l => l.Contains("'slow' could not be made") && l.Contains("the recipe broke"));
+            return;
+        }
+        if (pausedMeanwhile)
+        {
+            Assert.Null(src.Voice);
+            src.UnPause();
+            Frames(1);
+        }
+        Assert.Equal(1, src.Voice().StartCount);
+        Assert.True(src.Voice().IsPlaying);
+        Frames(30);
+        Assert.Equal(0.5f, src.Time, 3);
+    }
 }

@@ -30,7 +30,7 @@ public class RealAudioDeviceTests(ITestOutputHelper output)
             Catalogue = new SceneCatalogue().Add("T", scene =>
             {
                 var s = scene.Create("Speaker").AddScript<AudioSource>();
-                s.Clip = SoundBank.Get(SynthRecipe.Drone);
+                s.Clip = SoundBank.Get(SynthRecipe.Drone).WaitUntilReady();
                 s.Loop = true;
                 s.PlayOnEnable = true;
             }),

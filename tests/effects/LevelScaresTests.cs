@@ -24,15 +24,13 @@ public class LevelScaresTests
     public void Every_level_has_a_jump_scare_of_its_own_and_two_levels_of_the_modes_need_the_rope(int sceneNumber)
     {
         using var game = GamePlay(sceneNumber);
-        game.Step();
-        var levels = game.FindOrFail("LevelParent", includeInactive: true).Transform.Children;
         var missing = new List<string>();
         int ropeLevels = 0;
-        for (int i = 0; i < levels.Count; i++)
+        foreach (var (number, root, _) in LevelLoads.Each(game))
         {
-            var all = Descendants(levels[i].SceneObject).ToList();
+            var all = Descendants(root).ToList();
             bool jump = all.Any(o => o.Tag == Tags.Ghoost || o.GetScript<Anim_ScaleOnStart>() is not null || o.GetScript<GhostDrift>() is not null);
-            if (!jump) missing.Add($"level {i + 1}");
+            if (!jump) missing.Add($"level {number}");
             if (all.Any(o => o.Layer == Layers.RopeGrip)) ropeLevels++;
         }
         Assert.Empty(missing);

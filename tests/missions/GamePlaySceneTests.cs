@@ -116,18 +116,97 @@ public class GamePlaySceneTests
         Assert.Same(game.FindOrFail("Player"), gm.Player);
         Assert.NotNull(game.FindOrFail("Player").GetScript<GameController>());
         Assert.All(gm.AllLevelsData, l => Assert.False(l.Levels!.ActiveSelf));
-        // The first three levels are real chains of at least three tasks, the first switched on.
-        for (int i = 0; i < 3; i++)
+        Assert.Equal(Enumerable.Range(1, LevelSet.LevelsPerMode).Select(n => $"Level_{n}"), gm.AllLevelsData.Select(l => l.Levels!.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelLoads.EveryLevel), MemberType = typeof(LevelLoads))]
+    public void Every_level_is_a_chain_of_at_least_three_tasks_with_the_first_on_and_the_last_ending_the_level(int sceneNumber, int number)
+    {
+        using var game = LevelLoads.Start(sceneNumber, number);
+        game.Step();
+        var (root, _) = LevelLoads.Played(game, number);
+        var chain = root.GetScriptInChildren<TaskController>(includeInactive: true)!;
+        var tasks = chain.Transform.Children.Select(c => c.SceneObject).ToArray();
+        Assert.True(tasks.Length >= 3, $"level {number} has {tasks.Length} tasks");
+        Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, tasks.Length - 1)), tasks.Select(t => t.ActiveSelf));
+        Assert.NotNull(chain.Fader);
+        // Every place to go is marked; a conversation is had where the player stands.
+        Assert.All(tasks.Where(t => t.GetScriptInChildren<Nightlight.Game.Dialogue.DialogueControllers>(includeInactive: true) is null),
+            t => Assert.NotNull(t.GetScriptInChildren<LocationMarker>(includeInactive: true)));
+        var last = tasks[^1];
+        Assert.True(last.Transform.Find(ZoneNames.LevelComplete) is not null || last.GetScript<AutoLevelComplete>() is not null,
+            $"the last task of level {number} ends the level");
+    }
+
+    [Theory]
+    // saved mode number, "FirstPlay", stored "Level_Number", level built and played
+    [InlineData(1, 1, 4, 4)]
+    [InlineData(2, 1, 10, 10)]
+    [InlineData(1, 1, 0, 1)]
+    [InlineData(2, 1, 99, 10)]
+    [InlineData(1, 1, int.MinValue, 1)]
+    [InlineData(1, 1, int.MaxValue, 10)]
+    [InlineData(1, 0, 7, 1)]
+    [InlineData(2, 0, 99, 1)]
+    public void A_load_builds_only_the_level_it_plays(int sceneNumber, int firstPlay, int stored, int played)
+    {
+        using var game = TestGame.Start(SceneNames.GamePlay, p =>
         {
-            var chain = gm.AllLevelsData[i].Levels!.GetScriptInChildren<TaskController>(includeInactive: true)!;
-            var tasks = chain.Transform.Children.Select(c => c.SceneObject).ToArray();
-            Assert.True(tasks.Length >= 3, $"level {i + 1} has {tasks.Length} tasks");
-            Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, tasks.Length - 1)), tasks.Select(t => t.ActiveSelf));
-            Assert.NotNull(chain.Fader);
-            Assert.All(tasks, t => Assert.NotNull(t.GetScriptInChildren<LocationMarker>(includeInactive: true)));
-            var last = tasks[^1];
-            Assert.True(last.Transform.Find(ZoneNames.LevelComplete) is not null || last.GetScript<AutoLevelComplete>() is not null,
-                $"the last task of level {i + 1} ends the level");
+            p.SetInt(SaveKeys.Demo, 1);
+            p.SetInt(SaveKeys.SceneNumber, sceneNumber);
+            p.SetInt(SaveKeys.FirstPlay, firstPlay);
+            p.SetInt(SaveKeys.Level_Number, stored);
+        });
+        game.Step();
+        var gm = gameManager.instance!;
+        Assert.Equal(played - 1, gm.LevelNumber);
+        Assert.Equal(played, game.Prefs.GetInt(SaveKeys.Level_Number));
+        AssertBuiltOnly(gm, played);
+        // The controller switches on the root that was built.
+        game.Click("OkBtn");
+        Assert.True(gm.AllLevelsData[played - 1].Levels!.ActiveInHierarchy);
+        Assert.NotNull(gm.AllLevelsData[played - 1].Levels!.GetScriptInChildren<TaskController>());
+    }
+
+    [Theory]
+    // button after completing stored level 3, level built by the load it starts
+    [InlineData("NextBtn", 4)]
+    [InlineData("RetryBtn", 3)]
+    public void Next_and_Retry_load_the_scene_again_built_for_the_level_they_play(string button, int built)
+    {
+        using var game = TestGame.Start(SceneNames.GamePlay, p =>
+        {
+            p.SetInt(SaveKeys.Demo, 1);
+            p.SetInt(SaveKeys.SceneNumber, 1);
+            p.SetInt(SaveKeys.FirstPlay, 1);
+            p.SetInt(SaveKeys.Level_Number, 3);
+            p.SetInt(SaveKeys.Level_Completed, 3);
+        }, noAds: true);
+        game.Step();
+        game.Click("OkBtn");
+        var before = gameManager.instance!;
+        before.OnLevelComplete();
+        game.StepUntil(() => game.Shown("LevelCompleteDialog"), 5f);
+        game.Click(button);
+        game.StepUntil(() => gameManager.instance is { } gm && gm != before && gm.SceneObject.IsAlive, 10f);
+        game.Step();
+        Assert.Equal(built - 1, gameManager.instance!.LevelNumber);
+        AssertBuiltOnly(gameManager.instance!, built);
+    }
+
+    /// <summary>Every level keeps its root, time and start marker; only the played one has content.</summary>
+    static void AssertBuiltOnly(gameManager gm, int played)
+    {
+        Assert.Equal(LevelSet.LevelsPerMode, gm.AllLevelsData.Length);
+        for (int i = 0; i < gm.AllLevelsData.Length; i++)
+        {
+            var data = gm.AllLevelsData[i];
+            Assert.Equal($"Level_{i + 1}", data.Levels!.Name);
+            Assert.NotNull(data.LevelsPosition);
+            Assert.Equal(GamePlayScene.LevelTimesOf(gm.gameMode)[i], data.LevelsTime);
+            if (i == played - 1) Assert.NotNull(data.Levels.GetScriptInChildren<TaskController>(includeInactive: true));
+            else Assert.Equal(0, data.Levels.Transform.ChildCount);
         }
     }
 }

@@ -53,13 +53,12 @@ public class LevelGuidanceTests
         {
             var set = Nightlight.Game.Scenes.Gameplay.LevelSet.For(mode);
             using var game = Level(mode == GameMode.StoryMode ? 2 : 1, 1);
-            var levels = game.FindOrFail("LevelParent", includeInactive: true).Transform.Children;
-            for (int i = 0; i < levels.Count; i++)
+            foreach (var (number, root, _) in LevelLoads.Each(game))
             {
-                var tasks = levels[i].Find("Tasks")!.Children.Select(t => t.SceneObject.GetScript<TaskObjective>()).ToList();
+                var tasks = root.Transform.Find("Tasks")!.Children.Select(t => t.SceneObject.GetScript<TaskObjective>()).ToList();
                 for (int t = 0; t < tasks.Count; t++)
                 {
-                    var where = $"{mode} level {i + 1} task {t + 1}";
+                    var where = $"{mode} level {number} task {t + 1}";
                     Assert.NotNull(tasks[t]);
                     Assert.InRange(tasks[t]!.Text.Length, 8, 60);
                     if (t < tasks.Count - 1) Assert.True(tasks[t]!.Done.Length > 0, where + " has no done line");

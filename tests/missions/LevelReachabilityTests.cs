@@ -26,19 +26,15 @@ public class LevelReachabilityTests
             p.SetInt(SaveKeys.FirstPlay, 1);
             p.SetInt(SaveKeys.Level_Number, 1);
         });
-        game.Step();
         var nav = game.Host.Navigation;
-        var levels = game.FindOrFail("LevelParent", includeInactive: true).Transform.Children;
-        var starts = game.FindOrFail("LevelPositions", includeInactive: true).Transform.Children;
-        Assert.Equal(10, levels.Count);
         var problems = new List<string>();
         var corners = new List<Vector3>();
-        for (int i = 0; i < levels.Count; i++)
+        foreach (var (number, root, marker) in LevelLoads.Each(game))
         {
-            var start = starts[i].Position;
-            string level = $"level {i + 1}";
+            var start = marker.Transform.Position;
+            string level = $"level {number}";
             if (!nav.SamplePosition(start, 0.3f, out _)) problems.Add($"{level}: the start {start} is not on the floor");
-            var tasks = levels[i].Find("Tasks")!.Children.Select(t => t.SceneObject).ToList();
+            var tasks = root.Transform.Find("Tasks")!.Children.Select(t => t.SceneObject).ToList();
             Assert.True(tasks.Count >= 3, $"{level} has {tasks.Count} tasks");
             if (InDanger(start, tasks[0]) is { } startTrap) problems.Add($"{level}: the start is inside {startTrap}");
             for (int t = 0; t < tasks.Count; t++)
