@@ -82,6 +82,7 @@ internal static class DrawCompare
         var oursAll = new List<double>();
         var plainAll = new List<double>();
         var cpuRatios = new List<double>();
+        var emptyAll = new List<double>();
         long allocated = 0;
         var proc = Process.GetCurrentProcess();
         for (int b = 0; b < blocks; b++)
@@ -102,6 +103,12 @@ internal static class DrawCompare
                 long t2 = Stopwatch.GetTimestamp();
                 proc.Refresh();
                 var c2 = proc.TotalProcessorTime;
+                if (i % 4 == 0)
+                {
+                    long e0 = Stopwatch.GetTimestamp();
+                    EmptyFrame();
+                    emptyAll.Add(Stopwatch.GetElapsedTime(e0).TotalMilliseconds);
+                }
                 ours[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 theirs[i] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 cpuOurs += c1 - c0;
@@ -115,9 +122,17 @@ internal static class DrawCompare
         }
         Console.WriteLine($"ours  ms/frame  {Spread(oursAll)}");
         Console.WriteLine($"plain ms/frame  {Spread(plainAll)}");
+        Console.WriteLine($"empty ms/frame  {Spread(emptyAll)}  (clear and swap only: the floor under both)");
         Console.WriteLine($"ours/plain (median of each block of {perBlock}, {blocks} blocks)  {Spread(ratios, "0.00")}");
         Console.WriteLine($"ours/plain process CPU per block  {Spread(cpuRatios, "0.00")}");
-        Console.WriteLine($"managed bytes allocated by our frames: {allocated} over {blocks * perBlock} frames");
+        Console.WriteLine($"managed bytes allocated by our frames: {allocated} over {blocks * perBlock} frames; lit shader variants compiled: {g3d.LitVariantsCompiled}");
+    }
+
+    static void EmptyFrame()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
     }
 
     static void OurFrame(GameplayWindow w)

@@ -94,16 +94,10 @@ internal sealed unsafe partial class RaylibGraphics3D
     {
         if (_loaded) return;
         _loaded = true;
-        _lit = Compile("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _effect = Compile("effect", ShaderSources.EffectVertex, ShaderSources.EffectFragment);
-        _litLoc = new LitLocations(_lit);
         _effectLoc = new EffectLocations(_effect);
         LoadParticles();
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit;
-        // Unset uniforms read as zero; a zero texture scale would smear one texel over everything.
-        _lastScale = Vector2.One;
-        RL.SetShaderValue(_lit, _litLoc.UvScale, Vector2.One, ShaderUniformDataType.Vec2);
     }
 
     static Raylib_cs.Shader Compile(string name, string vs, string fs)
@@ -238,7 +232,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         _textures.Clear();
         _passShaders.Clear();
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-        RL.UnloadShader(_lit);
+        UnloadVariants();
         RL.UnloadShader(_effect);
         UnloadParticles();
         _loaded = false;

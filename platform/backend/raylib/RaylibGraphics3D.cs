@@ -26,10 +26,8 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     readonly List<PassShader> _passShaders = new();
 
     bool _loaded;
-    Raylib_cs.Shader _lit;
     Raylib_cs.Shader _effect;
     Raylib_cs.Material _material;
-    LitLocations _litLoc;
     EffectLocations _effectLoc;
 
     WorldFrame? _frame;
@@ -39,9 +37,6 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
     int _targetW, _targetH;
 
     // Per-draw uniforms are sent only when they change from one draw to the next.
-    Vector2 _lastOffset, _lastScale;
-    Vector3 _lastEmission;
-    int _lastUnlit;
     int _lastAdditive;
     bool _mirrored;
     RectF? _clip;
@@ -90,7 +85,10 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _mirrored = false;
-        UploadFrameUniforms(frame);
+        _frameNumber++;
+        RL.SetShaderValue(_effect, _effectLoc.ViewPos, frame.CameraPosition, ShaderUniformDataType.Vec3);
+        UploadFog(_effect, _effectLoc.Fog, frame);
+        UploadFog(_particleShader, _particleLoc.Fog, frame);
         _pass = RenderPass.Opaque;
     }
 
@@ -144,29 +142,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         var map = _material.Maps;
         map[0].Texture = TextureFor(material.MainTexture);
         map[0].Color = ToRl(material.MainColor);
-        if (material.MainTextureOffset != _lastOffset)
-        {
-            _lastOffset = material.MainTextureOffset;
-            RL.SetShaderValue(_lit, _litLoc.UvOffset, _lastOffset, ShaderUniformDataType.Vec2);
-        }
-        if (material.MainTextureScale != _lastScale)
-        {
-            _lastScale = material.MainTextureScale;
-            RL.SetShaderValue(_lit, _litLoc.UvScale, _lastScale, ShaderUniformDataType.Vec2);
-        }
-        var e = material.EmissionColor;
-        var emission = new Vector3(e.R, e.G, e.B);
-        if (emission != _lastEmission)
-        {
-            _lastEmission = emission;
-            RL.SetShaderValue(_lit, _litLoc.Emission, emission, ShaderUniformDataType.Vec3);
-        }
-        int unlit = material.Shader.Kind == ShaderKind.Lit ? 0 : 1;
-        if (unlit != _lastUnlit)
-        {
-            _lastUnlit = unlit;
-            RL.SetShaderValue(_lit, _litLoc.Unlit, unlit, ShaderUniformDataType.Int);
-        }
+        _material.Shader = VariantFor(mesh, material, world).Shader;
         // A mirrored object (negative scale on one axis) turns its faces inside out.
         bool mirrored = world.M11 * (world.M22 * world.M33 - world.M23 * world.M32)
             - world.M12 * (world.M21 * world.M33 - world.M23 * world.M31)
@@ -269,35 +245,15 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         return ToRl(NColor.Lerp(f.SkyHorizon, f.SkyTop, MathF.Sqrt(up)));
     }
 
-    void UploadFrameUniforms(WorldFrame f)
+    // Camera, ambient, the directional light and fog; the point and spot lights go per draw.
+    static void UploadFrameUniforms(Raylib_cs.Shader s, in LitLocations l, WorldFrame f)
     {
-        var l = _litLoc;
-        var s = _lit;
         RL.SetShaderValue(s, l.ViewPos, f.CameraPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, l.Ambient, new Vector3(f.Ambient.R, f.Ambient.G, f.Ambient.B), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, l.HasDir, f.HasDirectional ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(s, l.DirDirection, f.DirectionalDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, l.DirColor, f.DirectionalColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(s, l.PointCount, f.PointCount, ShaderUniformDataType.Int);
-        if (f.PointCount > 0)
-        {
-            RL.SetShaderValueV(s, l.PointPos, f.PointPositions, ShaderUniformDataType.Vec3, f.PointCount);
-            RL.SetShaderValueV(s, l.PointColor, f.PointColors, ShaderUniformDataType.Vec3, f.PointCount);
-            RL.SetShaderValueV(s, l.PointRange, f.PointRanges, ShaderUniformDataType.Float, f.PointCount);
-        }
-        RL.SetShaderValue(s, l.SpotCount, f.SpotCount, ShaderUniformDataType.Int);
-        if (f.SpotCount > 0)
-        {
-            RL.SetShaderValueV(s, l.SpotPos, f.SpotPositions, ShaderUniformDataType.Vec3, f.SpotCount);
-            RL.SetShaderValueV(s, l.SpotDir, f.SpotDirections, ShaderUniformDataType.Vec3, f.SpotCount);
-            RL.SetShaderValueV(s, l.SpotColor, f.SpotColors, ShaderUniformDataType.Vec3, f.SpotCount);
-            RL.SetShaderValueV(s, l.SpotRange, f.SpotRanges, ShaderUniformDataType.Float, f.SpotCount);
-            RL.SetShaderValueV(s, l.SpotCone, f.SpotCones, ShaderUniformDataType.Vec2, f.SpotCount);
-        }
         UploadFog(s, l.Fog, f);
-        RL.SetShaderValue(_effect, _effectLoc.ViewPos, f.CameraPosition, ShaderUniformDataType.Vec3);
-        UploadFog(_effect, _effectLoc.Fog, f);
-        UploadFog(_particleShader, _particleLoc.Fog, f);
     }
 
     static void UploadFog(Raylib_cs.Shader s, FogLocations l, WorldFrame f)

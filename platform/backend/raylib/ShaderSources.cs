@@ -39,8 +39,26 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The lit fragment shader looping over as many lights as the frame's counts say (one shader for every draw).</summary>
+    public static readonly string LitFragment = """
         #version 330
+        #define POINTS pointCount
+        #define SPOTS spotCount
+        """ + LitFragmentBody;
+
+    /// <summary>
+    /// The lit fragment shader for a fixed number of point and spot lights. Under the software
+    /// renderer a loop over a uniform count costs most of its full price even when it runs zero
+    /// times, so each draw uses the variant for just the lights that reach it.
+    /// </summary>
+    public static string LitFragmentFor(int points, int spots) => $$"""
+        #version 330
+        #define POINTS {{points}}
+        #define SPOTS {{spots}}
+        """ + LitFragmentBody;
+
+    const string LitFragmentBody = """
+
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -88,7 +106,7 @@ internal static class ShaderSources
                     lit += dirColor * nl;
                     specular += dirColor * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
                 }
-                for (int i = 0; i < pointCount; i++)
+                for (int i = 0; i < POINTS; i++)
                 {
                     vec3 d = pointPos[i] - fragPosition;
                     float dist = length(d);
@@ -98,7 +116,7 @@ internal static class ShaderSources
                     lit += pointColor[i] * nl * a;
                     specular += pointColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * step(0.0001, nl);
                 }
-                for (int i = 0; i < spotCount; i++)
+                for (int i = 0; i < SPOTS; i++)
                 {
                     vec3 d = spotPos[i] - fragPosition;
                     float dist = length(d);
