@@ -166,7 +166,7 @@ public partial class gameManager : SceneScript
         IsCompleted = false;
         foreach (var dialog in Dialogs) dialog?.SetActive(false);
         TimeUi?.SetActive(false);
-        var roots = LevelParent?.Transform.Children;
+        IReadOnlyList<Transform>? roots = LevelParent?.Transform.Children;
         for (int i = 0; i < AllLevelsData.Length; i++)
             if (roots is not null && i < roots.Count) AllLevelsData[i].Levels = roots[i].SceneObject;
         if (Player is not null) OnSetPlayerPosition();
@@ -225,7 +225,11 @@ public partial class gameManager : SceneScript
     {
         yield return Wait.ForSeconds(0.2f);
         message = objective_text;
-        if (textComp is not null) textComp.Value = "";
+        if (textComp is not null)
+        {
+            textComp.Value = "";
+            textComp.ReserveChars(message.Length);
+        }
         for (int i = 0; i < message.Length; i++)
         {
             // Behind the closed panel the letters go on without a new string each: nothing draws them during play.

@@ -103,23 +103,43 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunPhysicsHooks() => RunPhase(_physicsHooks, static s => s.OnPhysicsStep());
+    public void RunPhysicsHooks() => RunPhase<PhysicsStepHook>(_physicsHooks);
 
-    public void RunFrameHooks() => RunPhase(_frameHooks, static s => s.OnFrame());
+    public void RunFrameHooks() => RunPhase<FrameHook>(_frameHooks);
 
-    public void RunLateFrameHooks() => RunPhase(_lateHooks, static s => s.OnLateFrame());
+    public void RunLateFrameHooks() => RunPhase<LateFrameHook>(_lateHooks);
 
-    void RunPhase(List<SceneScript> list, Action<SceneScript> hook)
+    // The hook is a type, not a delegate: each phase's walk is compiled with a plain virtual call
+    // in it, and the exception guard sits outside the walk instead of a call frame per script.
+    interface IHook { void Call(SceneScript s); }
+    readonly struct PhysicsStepHook : IHook { public void Call(SceneScript s) => s.OnPhysicsStep(); }
+    readonly struct FrameHook : IHook { public void Call(SceneScript s) => s.OnFrame(); }
+    readonly struct LateFrameHook : IHook { public void Call(SceneScript s) => s.OnLateFrame(); }
+
+    void RunPhase<THook>(List<SceneScript> list) where THook : struct, IHook
     {
         // Scripts made during the phase are appended past n and wait for the next one.
         int n = list.Count;
         _phaseDepth++;
         try
         {
-            for (int i = 0; i < n; i++)
+            int i = 0;
+            while (i < n)
             {
-                var s = list[i];
-                if (s.EnabledNow && s.Started && !s.Dead) Call(s, hook);
+                try
+                {
+                    for (; i < n; i++)
+                    {
+                        var s = list[i];
+                        if (s.EnabledNow && s.Started && !s.Dead) default(THook).Call(s);
+                    }
+                }
+                catch (Exception e)
+                {
+                    // One script's fault is reported and the walk goes on with the next.
+                    Report(list[i], e);
+                    i++;
+                }
             }
         }
         finally
@@ -227,7 +247,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Scripts that are created and alive, in creation order.</summary>
-    public IReadOnlyList<SceneScript> Live => _live;
+    public ListView<SceneScript> Live => new(_live);
 }
 
 /// <summary>A script hook threw while the host was told to stop on script errors (tests).</summary>

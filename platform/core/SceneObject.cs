@@ -66,7 +66,7 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<SceneScript> Scripts => _scripts;
+    public ListView<SceneScript> Scripts => new(_scripts);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -27,9 +27,14 @@ public abstract class SceneScript
     /// <summary>The object this script is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-    public Transform Transform => SceneObject.Transform;
+    // Kept here as well as on the object: a hook that touches its transform and clock then reads
+    // one object fewer, which with 100,000 scripts a frame is a cache miss fewer each.
+    Transform? _transform;
+    GameHost? _host;
 
-    public GameHost Host => SceneObject.Host;
+    public Transform Transform => _transform ?? SceneObject.Transform;
+
+    public GameHost Host => _host ?? SceneObject.Host;
 
     public Clock Clock => Host.Clock;
     public Input.Input Input => Host.Input;
@@ -64,6 +69,8 @@ public abstract class SceneScript
     {
         if (_owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'");
         _owner = owner;
+        _transform = owner.Transform;
+        _host = owner.Host;
     }
 
     // ---- hooks ----

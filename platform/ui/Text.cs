@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Nightlight.Platform.Backend;
 
 namespace Nightlight.Platform.Ui;
@@ -59,6 +58,12 @@ public sealed class Text : UiGraphic
     /// changes every frame (a clock). The same characters again cost nothing; line breaks and
     /// wrapping do not apply, best fit does.
     /// </summary>
+    /// <summary>Makes room for characters up to this many, so text that grows a letter at a time does not regrow its buffer.</summary>
+    public void ReserveChars(int count)
+    {
+        if (_chars.Length < count) Array.Resize(ref _chars, count);
+    }
+
     public void SetChars(ReadOnlySpan<char> chars)
     {
         if (_fromChars && chars.SequenceEqual(_chars.AsSpan(0, _charCount))) return;
@@ -189,8 +194,9 @@ public sealed class Text : UiGraphic
         }
         ShownFontSize = size;
         _drawSize = size * scale;
-        _lines = Break(g, _drawSize, width);
-        _lineWidths = _lines.Length == 1 ? _oneWidth : new float[_lines.Length];
+        BreakRanges(g, _drawSize, width, _ranges);
+        SetLines();
+        if (_lineWidths.Length != _lines.Length) _lineWidths = _lines.Length == 1 ? _oneWidth : new float[_lines.Length];
         for (int i = 0; i < _lines.Length; i++) _lineWidths[i] = g.MeasureText(_lines[i], _drawSize).X;
         _lineHeight = g.MeasureText("Ag", _drawSize).Y + LineSpacing * scale;
     }
@@ -198,43 +204,95 @@ public sealed class Text : UiGraphic
     bool Fits(IGraphics2D g, float size, float width, float height, float scale)
     {
         float px = size * scale;
-        var lines = Break(g, px, width);
+        BreakRanges(g, px, width, _scratch);
         float lineH = g.MeasureText("Ag", px).Y + LineSpacing * scale;
-        if (lines.Length * lineH - LineSpacing * scale > height) return false;
-        foreach (var l in lines)
-            if (g.MeasureText(l, px).X > width) return false;
+        if (_scratch.Count * lineH - LineSpacing * scale > height) return false;
+        foreach (var (start, length) in _scratch)
+            if (g.MeasureText(_value.AsSpan(start, length), px).X > width) return false;
         return true;
     }
 
-    string[] Break(IGraphics2D g, float size, float width)
+    // Lines are kept as ranges of the text while breaking, and become strings only when the breaks
+    // change: a panel that scales in lays its text out every frame, and the breaks stay the same.
+    readonly List<(int Start, int Length)> _ranges = new();
+    readonly List<(int Start, int Length)> _scratch = new();
+    (int Start, int Length)[] _lineRanges = [];
+    string? _linesFor;
+
+    void SetLines()
     {
-        if (!Wrap && !_value.Contains('\n'))
+        if (ReferenceEquals(_linesFor, _value) && _lineRanges.Length == _ranges.Count)
         {
-            _oneLine[0] = _value;
-            return _oneLine;
+            bool same = true;
+            for (int i = 0; i < _ranges.Count && same; i++) same = _lineRanges[i] == _ranges[i];
+            if (same) return;
         }
-        var paragraphs = _value.Split('\n');
-        if (!Wrap) return paragraphs;
-        var lines = new List<string>();
-        var line = new StringBuilder();
-        foreach (var paragraph in paragraphs)
+        _linesFor = _value;
+        if (_lineRanges.Length != _ranges.Count) _lineRanges = new (int, int)[_ranges.Count];
+        _ranges.CopyTo(_lineRanges);
+        if (_ranges.Count == 1)
         {
-            line.Clear();
-            foreach (var word in paragraph.Split(' '))
+            var (start, length) = _ranges[0];
+            _oneLine[0] = start == 0 && length == _value.Length ? _value : _value.Substring(start, length);
+            _lines = _oneLine;
+            return;
+        }
+        _lines = new string[_ranges.Count];
+        for (int i = 0; i < _lines.Length; i++) _lines[i] = _value.Substring(_ranges[i].Start, _ranges[i].Length);
+    }
+
+    /// <summary>
+    /// Breaks the text into lines at line breaks and, when wrapping, between words: a word goes on
+    /// the line while the line still fits the width; a line is never empty of words it could hold.
+    /// </summary>
+    void BreakRanges(IGraphics2D g, float size, float width, List<(int Start, int Length)> into)
+    {
+        into.Clear();
+        var text = _value.AsSpan();
+        // One line that fits as it is (a distance that changes as the player walks) needs no breaking.
+        if (!text.Contains('\n') && (!Wrap || ((text.Length == 0 || text[0] != ' ') && g.MeasureText(text, size).X <= width)))
+        {
+            into.Add((0, text.Length));
+            return;
+        }
+        int p = 0;
+        while (true)
+        {
+            int nl = text[p..].IndexOf('\n');
+            int end = nl < 0 ? text.Length : p + nl;
+            if (Wrap) WrapParagraph(g, size, width, p, end, into);
+            else into.Add((p, end - p));
+            if (nl < 0) return;
+            p = end + 1;
+        }
+    }
+
+    void WrapParagraph(IGraphics2D g, float size, float width, int from, int to, List<(int Start, int Length)> into)
+    {
+        var text = _value.AsSpan();
+        // The line so far is [lineStart, lineEnd); words are separated by single spaces, so a line
+        // and the next word together are always one stretch of the text.
+        int lineStart = from, lineEnd = from;
+        int w = from;
+        while (true)
+        {
+            int space = text[w..to].IndexOf(' ');
+            int wordEnd = space < 0 ? to : w + space;
+            if (lineEnd == lineStart)
             {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && g.MeasureText(candidate, size).X > width)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
+                lineStart = w;
+                lineEnd = wordEnd;
             }
-            lines.Add(line.ToString());
+            else if (g.MeasureText(text[lineStart..wordEnd], size).X > width)
+            {
+                into.Add((lineStart, lineEnd - lineStart));
+                lineStart = w;
+                lineEnd = wordEnd;
+            }
+            else lineEnd = wordEnd;
+            if (space < 0) break;
+            w = wordEnd + 1;
         }
-        return lines.ToArray();
+        into.Add((lineStart, lineEnd - lineStart));
     }
 }

@@ -134,6 +134,69 @@ public class ImageAndTextTests
         Assert.Equal(new[] { "one two three", "four" }, text.ShownLines);
     }
 
+    /// <summary>Ten characters to a line (110 px at size 20), the text, and the lines it must break into.</summary>
+    public static TheoryData<string, string[]> Wraps => new()
+    {
+        { "fits here", ["fits here"] },
+        { "one two three\nfour", ["one two", "three", "four"] },
+        { "  lead spaces", ["lead", "spaces"] },
+        { "a  b", ["a  b"] },
+        { "abcdefghijklmno word", ["abcdefghijklmno", "word"] },
+        { "ends with space ", ["ends with", "space "] },
+        { "one\n\ntwo", ["one", "", "two"] },
+        { "the last word fits", ["the last", "word fits"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wraps))]
+    public void Wrapping_keeps_words_whole_and_spaces_where_they_were(string value, string[] lines)
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var text = HeadlessUi.Box(canvas, "Story", 0, 0, 110, 400).AddScript<Text>();
+        text.FontSize = 20;
+        text.Value = value;
+        game.Step();
+        Assert.Equal(lines, text.ShownLines);
+    }
+
+    [Fact]
+    public void A_wrapped_text_scaling_in_keeps_its_lines_and_makes_no_garbage()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var panel = HeadlessUi.Box(canvas, "Message", 0, 0, 220, 400);
+        var text = HeadlessUi.Box(panel, "Line", 0, 0, 220, 400).AddScript<Text>();
+        text.FontSize = 20;
+        text.Value = "the house is quiet tonight, too quiet";
+        game.Step(3);
+        var lines = text.ShownLines.ToArray();
+        Assert.Equal(new[] { "the house is quiet", "tonight, too quiet" }, lines);
+        // A message popping in: its scale, and with it the laid-out width and size, change every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            panel.Transform.LocalScale = new Vector3(0.6f + i * 0.01f, 0.6f + i * 0.01f, 1f);
+            game.Step();
+        }
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(lines, text.ShownLines);
+        Assert.Equal(0, garbage);
+
+        // A distance shown from made-once strings, changing as the player walks: no garbage either.
+        string[] metres = ["12 M", "13 M", "14 M"];
+        text.Value = metres[2];
+        game.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            text.Value = metres[i % 3];
+            game.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "12 M" }, text.ShownLines);
+    }
+
     [Fact]
     public void Best_fit_shrinks_the_font_until_the_text_fits()
     {

@@ -66,8 +66,17 @@ public sealed class HeadlessGraphics2D : IGraphics2D
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
 
-    // The recorder keeps what was drawn as a string; only the real window draws without one.
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text.ToString(), position, size, color);
+    /// <summary>
+    /// Whether text drawn from characters (a running clock) is kept as a string in its command.
+    /// The real window draws it without one; a benchmark of the game's own garbage turns this off.
+    /// </summary>
+    public bool KeepCharText { get; set; } = true;
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (KeepCharText) DrawText(text.ToString(), position, size, color);
+        else Add(new DrawCommand(DrawKind.Text, new RectF(position.X, position.Y, MeasureText(text, size).X, size), color, Size: size));
+    }
 
     public void BeginClip(RectF rect) => _commands.Add(new DrawCommand(DrawKind.ClipBegin, rect, Color.Clear));
 

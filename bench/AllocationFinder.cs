@@ -1,0 +1,170 @@
+using System.Reflection;
+using Nightlight.Platform.Core;
+
+namespace Nightlight.Bench;
+
+/// <summary>
+/// Runs a frame the way the frame loop does, phase by phase and script by script, and books the
+/// managed bytes each part allocates under its name: "phase" for the loop's own parts, the script
+/// class and hook for each script. Used to find what allocates, never for the figures themselves
+/// (those come from the real loop).
+/// </summary>
+internal sealed class AllocationFinder
+{
+    readonly GameHost _host;
+    readonly List<SceneScript> _physics, _frame, _late;
+    readonly List<DelayedCall> _calls;
+    readonly List<Routine> _routines;
+    readonly List<string> _due = new();
+    readonly Dictionary<string, long> _bytes = new();
+    readonly Dictionary<string, int> _frames = new();
+    readonly List<string> _large = new();
+    double _physicsDebt;
+    int _frameNumber;
+
+    public AllocationFinder(GameHost host)
+    {
+        _host = host;
+        _physics = Hooks("_physicsHooks");
+        _frame = Hooks("_frameHooks");
+        _late = Hooks("_lateHooks");
+        _routines = (List<Routine>)typeof(RoutineRunner).GetField("_routines", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
+        _calls = (List<DelayedCall>)typeof(RoutineRunner).GetField("_calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
+    }
+
+    List<SceneScript> Hooks(string field) =>
+        (List<SceneScript>)typeof(Lifecycle).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(_host.Lifecycle)!;
+
+    public void StepFrame()
+    {
+        var host = _host;
+        var clock = host.Clock;
+        var lifecycle = host.Lifecycle;
+        float dt = host.Loop.FixedFrameTime;
+        _frameNumber++;
+        long t = Now();
+        host.Backend.PollInput(host.Input.Next);
+        host.Input.ScreenHeight = host.Backend.ScreenHeight;
+        host.Input.Poll();
+        clock.BeginFrame(dt);
+        t = Book("input", t);
+        lifecycle.RunStarts();
+        t = Book("starts", t);
+        host.Ui.Update();
+        t = Book("ui update", t);
+        host.Touch.Update();
+        lifecycle.RunStarts();
+        t = Book("touch and starts", t);
+        _physicsDebt += clock.FrameDeltaTime;
+        int steps = 0;
+        while (_physicsDebt >= Clock.FixedStep - 1e-7 && steps < GameLoop.MaxPhysicsStepsPerFrame)
+        {
+            _physicsDebt -= Clock.FixedStep;
+            steps++;
+            clock.InPhysicsStep = true;
+            t = Scripts(_physics, "physics step", t);
+            host.Physics.Step(Clock.FixedStep);
+            t = Book("physics world", t);
+            clock.InPhysicsStep = false;
+        }
+        lifecycle.RunStarts();
+        t = Book("starts", t);
+        t = Scripts(_frame, "frame", t);
+        int routinesBefore = host.Routines.RoutineCount, callsBefore = _calls.Count;
+        _due.Clear();
+        foreach (var r in _routines) _due.Add("routine of " + r.Owner.GetType().Name + " on " + r.Owner.SceneObject.Name);
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.DueAt <= clock.TimePrecise + 1e-6) _due.Add(c.Owner.GetType().Name + "." + c.Action.Method.Name + " on " + c.Owner.SceneObject.Name);
+        t = Now();
+        host.Routines.Update();
+        if (Now() - t >= 256)
+        {
+            long at = Now();
+            Console.WriteLine($"    // frame {_frameNumber}: routines {routinesBefore} -> {host.Routines.RoutineCount}, delayed calls {callsBefore} -> {_calls.Count}: " +
+                "due: " + string.Join(", ", _due));
+            t += Now() - at;
+        }
+        t = Book("routines and delayed calls", t);
+        host.Tweens.Update(clock.FrameDeltaTime, clock.RealDeltaTime);
+        t = Book("tweens", t);
+        t = Scripts(_late, "late frame", t);
+        host.Animation.Update(clock.FrameDeltaTime);
+        t = Book("animation", t);
+        host.Audio.Update();
+        t = Book("audio", t);
+        host.Backend.BeginFrame();
+        host.Rendering.Draw();
+        t = Book("draw 3D", t);
+        host.Ui.Draw(host.Backend.Graphics2D);
+        host.Backend.EndFrame(null);
+        t = Book("draw UI", t);
+        host.Scenes.EndOfFrame();
+        Book("end of frame", t);
+    }
+
+    long Scripts(List<SceneScript> list, string hook, long t)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = list[i];
+            if (!s.EnabledNow || !s.Started || s.Dead) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case "physics step": s.OnPhysicsStep(); break;
+                    case "frame": s.OnFrame(); break;
+                    default: s.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Console.WriteLine($"// {s.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}");
+            }
+            long now = Now();
+            if (now != t)
+            {
+                Add($"{s.GetType().Name} ({hook})", now - t);
+                now = Now();
+            }
+            t = now;
+        }
+        return t;
+    }
+
+    static long Now() => GC.GetAllocatedBytesForCurrentThread();
+
+    long Book(string part, long since)
+    {
+        long now = Now();
+        if (now == since) return since;
+        Add("[" + part + "]", now - since);
+        return Now();
+    }
+
+    void Add(string part, long bytes)
+    {
+        _bytes[part] = _bytes.GetValueOrDefault(part) + bytes;
+        if (bytes >= 256) _large.Add($"frame {_frameNumber,5}: {bytes,6} B {part}");
+        _frames[part] = _frames.GetValueOrDefault(part) + 1;
+    }
+
+    /// <summary>Prints what allocated over the frames run, largest first, then forgets it.</summary>
+    public void Report(string heading, int frames)
+    {
+        if (_bytes.Count == 0)
+        {
+            Console.WriteLine($"  {heading}: nothing allocated over {frames} frames");
+            return;
+        }
+        Console.WriteLine($"  {heading}: over {frames} frames");
+        foreach (var (part, bytes) in _bytes.OrderByDescending(kv => kv.Value))
+            Console.WriteLine($"    {bytes / (double)frames,8:0.0} B/frame  in {_frames[part],4} frames  {part}");
+        Console.WriteLine("   the larger ones, one by one:");
+        foreach (var l in _large) Console.WriteLine("    " + l);
+        _bytes.Clear();
+        _frames.Clear();
+        _large.Clear();
+    }
+}
