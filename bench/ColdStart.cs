@@ -8,8 +8,9 @@ namespace Nightlight.Bench;
 /// <summary>
 /// `cold-start`: whole processes, started in turn: the game straight into a level, quitting after
 /// its first gameplay frame, against the floor (`window-floor`: a plain raylib program that opens
-/// a 1280x720 window, draws one frame and quits). Both run through the same `dotnet` host; the
-/// report is each one's wall time from start to exit and their ratio, min/median/max.
+/// a 1280x720 window, draws one frame and quits). Both run through the same `dotnet` host unless
+/// `--game` names a published game; the report is each one's wall time from start to exit and
+/// their ratio, min/median/max.
 /// </summary>
 internal static class ColdStart
 {
@@ -31,7 +32,9 @@ internal static class ColdStart
         int level = DrawCompare.IntArg(args, "--level", 1);
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the cold-start comparison needs a display: {why} (run it under xvfb-run)");
-        var game = GameDll();
+        // --game PATH times another build of the game (a published folder's Nightlight, say).
+        int at = Array.IndexOf(args, "--game");
+        var game = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : GameDll();
         var self = typeof(ColdStart).Assembly.Location;
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-cold-" + Guid.NewGuid().ToString("N"));
         // Past the first play and the demo, in free play at the level: the first frame is the level's story panel.
@@ -76,7 +79,9 @@ internal static class ColdStart
 
     static double Time(string dll, string arguments)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
+        // A published game is its own program; a built one runs through the dotnet host, as the floor does.
+        bool viaHost = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(viaHost ? "dotnet" : dll, viaHost ? $"\"{dll}\" {arguments}" : arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -21,11 +21,16 @@ internal static class LoadBench
         using var host = GameplayWindow.StartHost(backend, dir, 1, level);
         var warmLoads = new List<double>();
         var warmFirst = new List<double>();
+        var warmOk = new List<double>();
         for (int i = 0; i < loads; i++)
         {
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             host.Scenes.LoadNow("07_GamePlay");
             long t1 = Stopwatch.GetTimestamp();
+            long loadBytes = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            string collections = $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
             host.Loop.StepFrame();
             long t2 = Stopwatch.GetTimestamp();
             Nightlight.Game.LevelPlay.gameManager.instance!.OK_Objective();
@@ -33,17 +38,32 @@ internal static class LoadBench
             host.Loop.StepFrame();
             long t4 = Stopwatch.GetTimestamp();
             double load = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, first = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms, first frame {first:0.0} ms, " +
+            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms ({loadBytes / 1024} KB, collections gen0/1/2 {collections}), first frame {first:0.0} ms, " +
                 $"OK {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0} ms, first frame of play {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0} ms, " +
-                $"navigation builds so far {host.Navigation.Version}");
+                $"navigation meshes built so far {host.Navigation.Builds}");
             if (i > 0)
             {
                 warmLoads.Add(load);
                 warmFirst.Add(first);
+                warmOk.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
             }
             for (int f = 0; f < 30; f++) host.Loop.StepFrame();
         }
-        Console.WriteLine($"warm loads ms {DrawCompare.Spread(warmLoads)}; first frames ms {DrawCompare.Spread(warmFirst)}");
+        Console.WriteLine($"warm loads ms {DrawCompare.Spread(warmLoads)}; first frames ms {DrawCompare.Spread(warmFirst)}; OK ms {DrawCompare.Spread(warmOk)}");
+        // What a navigation mesh of this house and level costs when it is not kept (the first load builds one).
+        var geometry = new Nightlight.Platform.Navigation.NavGeometry();
+        host.Navigation.Gather(host.Scenes.ActiveScene, geometry);
+        var builds = new List<double>();
+        long bytes = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long b0 = Stopwatch.GetTimestamp();
+            Nightlight.Platform.Navigation.NavigationSystem.BuildMesh(geometry, host.Navigation.Settings);
+            builds.Add(Stopwatch.GetElapsedTime(b0).TotalMilliseconds);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        Console.WriteLine($"navigation mesh build ms {DrawCompare.Spread(builds)} ({geometry.SolidCount} solids, {bytes / 1024.0 / 1024.0:0.0} MB allocated per build)");
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
     }

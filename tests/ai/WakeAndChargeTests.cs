@@ -43,6 +43,36 @@ public class WakeAndChargeTests
         f.Game.StepUntil(() => f.Gm.gameStatus == GameStatus.GameOver, 10f);
     }
 
+    [Theory]
+    [InlineData(6f)]    // it comes from across the room, its bite already armed
+    [InlineData(1.8f)]  // it wakes at arm's length and arrives before its bite is armed
+    public void The_crawler_stops_with_its_head_at_the_player_not_inside_and_its_bite_still_reaches(float away)
+    {
+        ChasingAI chaser = null!;
+        PickupPoint point = null!;
+        using var f = MissionFixture.Start((s, fx) =>
+        {
+            chaser = CreaturePrefabs.Crawler(s.Create("Enemies"), "Crawler", new Vector3(0, 0, away), 180f);
+            var destination = MissionPrefabs.Destination(fx.Tasks[0], "Destination", new Vector3(0, 0, -9));
+            point = MissionPrefabs.Pickup(fx.Tasks[0], Items.Remote, new Vector3(0, 0, 30), destination);
+            point.ChasingAI = true;
+            point.ChasingAIlist = new[] { chaser.SceneObject };
+        });
+        f.Game.Step(30);
+        var head = LevelRoutes.Descendants(chaser.SceneObject).First(o => o.Name == "Head").Transform;
+        float body = f.Player.GetScript<Nightlight.Platform.Physics.CharacterMover>()!.Radius;
+        point.AI(f.Player.Transform);
+        float nearest = float.MaxValue;
+        f.Game.StepUntil(() =>
+        {
+            var gap = head.Position - f.Player.Transform.Position;
+            gap.Y = 0f;
+            nearest = MathF.Min(nearest, gap.Length());
+            return f.Gm.gameStatus == GameStatus.GameOver;
+        }, 10f);
+        Assert.True(nearest >= body, $"the crawler's head came {nearest:0.00} m from the player's middle, inside its {body:0.00} m body");
+    }
+
     [Fact]
     public void The_charging_scare_repeats_on_every_entry_and_is_gone_once_it_reaches_the_camera()
     {

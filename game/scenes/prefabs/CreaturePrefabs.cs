@@ -89,7 +89,9 @@ public static class CreaturePrefabs
         agent.Speed = speed;
         agent.Acceleration = 12f;
         agent.AngularSpeed = 300f;
-        agent.StoppingDistance = 0.5f;
+        // It lies full length, its head well ahead of its middle: it stops with the head at the
+        // player's front, not inside the player, even when it arrives before its bite is armed.
+        agent.StoppingDistance = 1.15f;
 
         var sensor = root.CreateChild("Sensor");
         sensor.Tag = Tags.Caught;
