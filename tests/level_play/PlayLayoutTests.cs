@@ -1,4 +1,7 @@
+using Nightlight.Game.Dialogue;
 using Nightlight.Game.Frontend;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
 using Nightlight.Platform.Ui;
@@ -40,5 +43,24 @@ public class PlayLayoutTests
         game.StepSeconds(1f);
         Assert.NotNull(game.Find("RobotTutorialPanel"));
         Clear(game, "RobotTutorialPanel", "ObjectivePanel", "HealthBar", "Joystick", "Punch", "Kick");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_conversation_leaves_the_stick_and_the_rope_punch_and_kick_buttons_clear(int width, int height)
+    {
+        // Story level 4: reaching the gallery (task 1) opens the talk about the writing on the wall.
+        using var game = TestGame.Gameplay(GameMode.StoryMode).Saved(4, 2).Play();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        var chain = TaskController.instance!;
+        chain.TaskUpdate();
+        game.StepUntil(() => chain.CurrentTask is { ActiveInHierarchy: true } t && t.GetScript<DialogueControllers>() is not null, 5f);
+        game.StepSeconds(1.2f);
+        Assert.NotNull(game.Find("Message0"));
+        Clear(game, "Message0", "Joystick", "Punch", "Kick", "Rope");
+        // The panel stays inside the window.
+        var panel = Rect(game, "Message0");
+        Assert.True(panel.X >= 0 && panel.X + panel.Width <= width && panel.Y >= 0 && panel.Y + panel.Height <= height, $"panel {panel} in {width}x{height}");
     }
 }
