@@ -15,6 +15,12 @@ internal static class ParticleCompare
 {
     public static void Run(string[] args)
     {
+        int shot = Array.IndexOf(args, "--shot");
+        if (shot >= 0 && shot + 1 < args.Length)
+        {
+            ScareShot(args[shot + 1]);
+            return;
+        }
         int count = DrawCompare.IntArg(args, "--count", 10_000);
         int frames = DrawCompare.IntArg(args, "--frames", 300);
         var why = DisplayCheck.WhyNoDisplay();
@@ -90,6 +96,55 @@ internal static class ParticleCompare
         Console.WriteLine($"ours: whole frame ms      {DrawCompare.Spread(ourFrame)}");
         Console.WriteLine($"plain: whole frame ms     {DrawCompare.Spread(plainFrame)}");
         Console.WriteLine($"managed bytes allocated by our draws: {allocated} over {frames} frames");
+    }
+
+    /// <summary>
+    /// `particles --shot PATH`: the player's blood mist and ghost smoke half a second into their
+    /// bursts, in the night fog, as a fixed picture (seeded, stepped by a fixed time) to compare
+    /// one build's particles with another's.
+    /// </summary>
+    static void ScareShot(string path)
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why is not null) throw new InvalidOperationException($"the particle picture needs a display: {why} (run it under xvfb-run)");
+        var backend = new RaylibBackend("particle picture", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        backend.TargetFrameRate = 0;
+        using var host = new GameHost(new GameHostOptions
+        {
+            Backend = backend,
+            Seed = 7,
+            Catalogue = new SceneCatalogue().Add("Bursts", scene =>
+            {
+                scene.Environment.Fog = true;
+                scene.Environment.FogMode = FogMode.ExponentialSquared;
+                scene.Environment.FogDensity = 0.05f;
+                scene.Environment.FogColor = Color.FromHex("#0B0D12");
+                scene.Environment.BackgroundColor = Color.FromHex("#0B0D12");
+                var cam = scene.Create("Camera");
+                cam.Tag = Camera.MainCameraTag;
+                cam.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+                cam.AddScript<Camera>();
+                var left = scene.Create("Left");
+                left.Transform.LocalPosition = new Vector3(-0.6f, 1.35f, 1.6f);
+                var right = scene.Create("Right");
+                right.Transform.LocalPosition = new Vector3(0.6f, 1.35f, 1.6f);
+                Nightlight.Game.Art.Scares.ScareKit.PreparedEffects(left);
+                Nightlight.Game.Art.Scares.ScareKit.PreparedEffects(right);
+            }),
+            LogOutput = null,
+        });
+        host.Scenes.LoadNow("Bursts");
+        host.Loop.StepFrame();
+        foreach (var e in host.Scenes.FindScripts<ParticleEmitter>())
+        {
+            string name = e.SceneObject.Name, side = e.Transform.Parent!.SceneObject.Name;
+            if ((side, name) is ("Left", "BloodMist") or ("Right", "GhostSmoke")) e.Prewarm(0.5f);
+        }
+        Frame(host, backend);
+        backend.BeginFrame();
+        host.Rendering.Draw();
+        backend.EndFrame(path);
+        Console.WriteLine($"wrote {path}");
     }
 
     static void Frame(GameHost host, RaylibBackend backend)

@@ -14,6 +14,12 @@ if (args.Length > 0 && args[0] == "draw-compare")
     DrawCompare.Run(args);
     return;
 }
+// `paced [--plain]`: 600 frames of a level held to 60 a second, ours or the plain loop's (under xvfb-run).
+if (args.Length > 0 && args[0] == "paced")
+{
+    PacedRun.Run(args);
+    return;
+}
 if (args.Length > 0 && args[0] == "particles")
 {
     ParticleCompare.Run(args);

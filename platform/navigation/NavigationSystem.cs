@@ -24,7 +24,9 @@ public sealed class NavigationSystem
     NavGeometry? _customGeometry;
     readonly List<SceneObject> _countedWhileOff = new();
     readonly List<float> _fingerprint = new();
-    readonly List<(float[] Geometry, NavBuildSettings Settings, NavMesh Mesh)> _kept = new();
+    readonly List<(float[] Geometry, NavBuildSettings Settings, Task<NavMesh> Mesh)> _kept = new();
+    // A mesh being made on the thread pool for the current scene; put in place when ready or first needed.
+    Task<NavMesh>? _pending;
     const int KeptMeshes = 4;
     // The host makes this system before its scene manager, so the load event is joined on first use.
     bool _subscribed;
@@ -82,9 +84,10 @@ public sealed class NavigationSystem
     }
 
     /// <summary>
-    /// Builds the mesh now if the active scene has any agent, awake or not, and it is not built yet:
-    /// called while a scene loads (and again when play starts, by then a no-op), so a chaser that
-    /// wakes later never waits for a build in the middle of play.
+    /// Starts making the mesh on another thread if the active scene has any agent, awake or not,
+    /// and it is not made yet: called while a scene loads (and again when play starts, by then it
+    /// only puts the finished mesh in place), so a chaser that wakes later never waits for a build
+    /// in the middle of play. Whoever needs the mesh before it is ready waits for it.
     /// </summary>
     public void Prepare()
     {
@@ -100,7 +103,20 @@ public sealed class NavigationSystem
             break;
         }
         _walk.Clear();
-        if (agents) EnsureBuilt();
+        if (!agents) return;
+        Subscribe(scenes);
+        var active = scenes.ActiveScene;
+        if (_customGeometry is null && (_dirty || active != _builtFor || (_mesh is null && _pending is null)))
+        {
+            // A geometry of its own: the build reads it on another thread.
+            var geometry = new NavGeometry();
+            Gather(active, geometry);
+            Gather(scenes.Kept, geometry);
+            _pending = KeptOrBuilding(geometry, inBackground: true);
+            _builtFor = active;
+            _dirty = false;
+        }
+        if (_pending is { IsCompleted: true }) InstallPending();
     }
 
     /// <summary>Builds the mesh again from the static colliders of the loaded scenes.</summary>
@@ -110,25 +126,51 @@ public sealed class NavigationSystem
         _geometry.Clear();
         if (_host.Scenes.HasActiveScene) Gather(_host.Scenes.ActiveScene, _geometry);
         Gather(_host.Scenes.Kept, _geometry);
-        Install(KeptOrBuilt(_geometry));
+        _pending = KeptOrBuilding(_geometry, inBackground: false);
+        InstallPending();
         _builtFor = _host.Scenes.HasActiveScene ? _host.Scenes.ActiveScene : null;
     }
 
-    // The mesh kept for exactly this geometry and agent, else a new one (kept in place of the oldest).
-    NavMesh KeptOrBuilt(NavGeometry geometry)
+    // The mesh kept (or being made) for exactly this geometry and agent, else a new one, kept in
+    // place of the oldest. A build that failed is not kept: the next ask tries again.
+    Task<NavMesh> KeptOrBuilding(NavGeometry geometry, bool inBackground)
     {
         Fingerprint(geometry, _fingerprint);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fingerprint);
         for (int i = 0; i < _kept.Count; i++)
         {
             var k = _kept[i];
-            if (ReferenceEquals(k.Settings, _settings) && span.SequenceEqual(k.Geometry)) return k.Mesh;
+            if (!ReferenceEquals(k.Settings, _settings) || !span.SequenceEqual(k.Geometry)) continue;
+            if (!k.Mesh.IsFaulted && !k.Mesh.IsCanceled) return k.Mesh;
+            _kept.RemoveAt(i);
+            break;
         }
-        var mesh = NavMeshBuilder.Build(geometry, _settings);
+        var settings = _settings;
+        Task<NavMesh> mesh;
+        if (inBackground) mesh = Task.Run(() => NavMeshBuilder.Build(geometry, settings));
+        else
+        {
+            try
+            {
+                mesh = Task.FromResult(NavMeshBuilder.Build(geometry, settings));
+            }
+            catch (Exception e)
+            {
+                mesh = Task.FromException<NavMesh>(e);
+            }
+        }
         Builds++;
         if (_kept.Count == KeptMeshes) _kept.RemoveAt(0);
-        _kept.Add((_fingerprint.ToArray(), _settings, mesh));
+        _kept.Add((_fingerprint.ToArray(), settings, mesh));
         return mesh;
+    }
+
+    // Puts the mesh being made in place, waiting for it if need be; its failure is thrown here.
+    void InstallPending()
+    {
+        var pending = _pending!;
+        _pending = null;
+        Install(pending.GetAwaiter().GetResult());
     }
 
     // Every number the build reads from the geometry, in order, with the shapes' sizes between them.
@@ -158,6 +200,7 @@ public sealed class NavigationSystem
     {
         ArgumentNullException.ThrowIfNull(geometry);
         var mesh = NavMeshBuilder.Build(geometry, _settings);
+        _pending = null;
         Install(mesh);
         _customGeometry = geometry;
         _builtFor = _host.Scenes.HasActiveScene ? _host.Scenes.ActiveScene : null;
@@ -213,18 +256,23 @@ public sealed class NavigationSystem
     {
         var scenes = _host.Scenes;
         if (scenes is null) return; // the host is still being put together
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            scenes.SceneLoaded += OnSceneLoaded;
-        }
+        Subscribe(scenes);
         if (_customGeometry is not null)
         {
             if (_dirty) Install(NavMeshBuilder.Build(_customGeometry, _settings));
             return;
         }
         var active = scenes.HasActiveScene ? scenes.ActiveScene : null;
-        if (_dirty || active != _builtFor || _mesh is null) Rebuild();
+        if (_dirty || active != _builtFor) Rebuild();
+        else if (_pending is not null) InstallPending();
+        else if (_mesh is null) Rebuild();
+    }
+
+    void Subscribe(SceneManager scenes)
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        scenes.SceneLoaded += OnSceneLoaded;
     }
 
     void OnSceneLoaded(Scene scene)

@@ -22,12 +22,14 @@ public class NavPrepareTests
         });
         int before = host.Navigation.Version;
         host.Navigation.Prepare();
-        Assert.Equal(built ? before + 1 : before, host.Navigation.Version);
+        // Started at once (on another thread), so it is under way long before anyone wakes.
+        Assert.Equal(built ? 1 : 0, host.Navigation.Builds);
 
-        // Waking up and asking costs no second build.
+        // Waking up and asking costs no second build: the mesh made is the one put in place.
         host.Navigation.Prepare();
         _ = host.Navigation.Mesh;
         Assert.Equal(before + 1, host.Navigation.Version);
+        Assert.Equal(1, host.Navigation.Builds);
     }
 
     [Fact]

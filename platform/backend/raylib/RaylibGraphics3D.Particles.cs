@@ -7,19 +7,27 @@ using NTexture = Nightlight.Platform.Rendering.Texture;
 namespace Nightlight.Platform.Backend.Raylib;
 
 /// <summary>
-/// Particles as instances of one square: a vertex array with the square's four corners and six
-/// indices, and a buffer of per-particle centre, size and colour filled with one upload per emitter.
+/// Particles as one plain indexed draw: each particle's centre, size and colour written four times
+/// (one per corner) into a vertex buffer filled with one upload per emitter, over a fixed index
+/// buffer of two triangles a particle. The vertex shader turns the corner to face the camera.
 /// </summary>
+/// <remarks>
+/// Not instanced: the software renderer runs its whole vertex pipeline once per instance, which
+/// for four-vertex instances cost several times the vertex work itself.
+/// </remarks>
 internal sealed unsafe partial class RaylibGraphics3D
 {
     const int GlFloat = 0x1406;
     const int GlUnsignedByte = 0x1401;
-    const int GlUnsignedShortElements = 0x1403;
+
+    // Sixteen-bit indices reach 65,536 vertices: four corners each for this many particles a draw.
+    const int ParticlesPerDraw = 16_384;
 
     Raylib_cs.Shader _particleShader;
     ParticleLocations _particleLoc;
-    uint _particleVao, _cornerVbo, _uvVbo, _indexVbo, _instanceVbo;
-    int _instanceCapacity;
+    uint _particleVao, _indexVbo, _cornerVbo;
+    int _cornerCapacity;
+    ParticleSprite[] _corners = new ParticleSprite[4 * 1024];
 
     readonly struct ParticleLocations(Raylib_cs.Shader s)
     {
@@ -43,34 +51,38 @@ internal sealed unsafe partial class RaylibGraphics3D
             throw new InvalidOperationException("the particle shader lost its per-particle inputs");
         _particleVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_particleVao);
-        // The same corners and texture coordinates the old one-quad-at-a-time path used.
-        var corners = stackalloc float[] { -0.5f, -0.5f, 0f, -0.5f, 0.5f, 0f, 0.5f, 0.5f, 0f, 0.5f, -0.5f, 0f };
-        var uvs = stackalloc float[] { 0f, 1f, 0f, 0f, 1f, 0f, 1f, 1f };
-        var indices = stackalloc ushort[] { 0, 1, 2, 0, 2, 3 };
-        _cornerVbo = Rlgl.LoadVertexBuffer(corners, 12 * sizeof(float), false);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(0);
-        _uvVbo = Rlgl.LoadVertexBuffer(uvs, 8 * sizeof(float), false);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(1);
-        _indexVbo = Rlgl.LoadVertexBufferElement(indices, 6 * sizeof(ushort), false);
-        MakeInstanceBuffer(1024);
+        var indices = new ushort[ParticlesPerDraw * 6];
+        for (int i = 0; i < ParticlesPerDraw; i++)
+        {
+            int v = i * 4, k = i * 6;
+            indices[k] = (ushort)v;
+            indices[k + 1] = (ushort)(v + 1);
+            indices[k + 2] = (ushort)(v + 2);
+            indices[k + 3] = (ushort)v;
+            indices[k + 4] = (ushort)(v + 2);
+            indices[k + 5] = (ushort)(v + 3);
+        }
+        fixed (ushort* p = indices) _indexVbo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        MakeCornerBuffer(4 * 1024);
         Rlgl.DisableVertexArray();
     }
 
     // Called with the particle vertex array bound.
-    void MakeInstanceBuffer(int capacity)
+    void MakeCornerBuffer(int corners)
     {
-        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
-        _instanceCapacity = capacity;
-        _instanceVbo = Rlgl.LoadVertexBuffer(null, capacity * sizeof(ParticleSprite), true);
-        uint centre = (uint)_particleLoc.Centre, color = (uint)_particleLoc.Color;
-        Rlgl.SetVertexAttribute(centre, 4, GlFloat, false, sizeof(ParticleSprite), 0);
-        Rlgl.EnableVertexAttribute(centre);
-        Rlgl.SetVertexAttributeDivisor(centre, 1);
-        Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, sizeof(ParticleSprite), 16);
-        Rlgl.EnableVertexAttribute(color);
-        Rlgl.SetVertexAttributeDivisor(color, 1);
+        if (_cornerVbo != 0) Rlgl.UnloadVertexBuffer(_cornerVbo);
+        _cornerCapacity = corners;
+        _cornerVbo = Rlgl.LoadVertexBuffer(null, corners * sizeof(ParticleSprite), true);
+        PointAttributes(0);
+        Rlgl.EnableVertexAttribute((uint)_particleLoc.Centre);
+        Rlgl.EnableVertexAttribute((uint)_particleLoc.Color);
+    }
+
+    // The corner attributes start at a byte offset into the buffer: each draw of a long emitter starts further in.
+    void PointAttributes(int byteOffset)
+    {
+        Rlgl.SetVertexAttribute((uint)_particleLoc.Centre, 4, GlFloat, false, sizeof(ParticleSprite), byteOffset);
+        Rlgl.SetVertexAttribute((uint)_particleLoc.Color, 4, GlUnsignedByte, true, sizeof(ParticleSprite), byteOffset + 16);
     }
 
     public void DrawParticles(ReadOnlySpan<ParticleSprite> particles, NTexture? texture, bool additive)
@@ -98,11 +110,27 @@ internal sealed unsafe partial class RaylibGraphics3D
         int zero = 0;
         Rlgl.SetUniform(l.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
 
+        int corners = particles.Length * 4;
+        if (_corners.Length < corners) _corners = new ParticleSprite[Math.Max(corners, _corners.Length * 2)];
+        for (int i = 0, c = 0; i < particles.Length; i++, c += 4)
+        {
+            var p = particles[i];
+            _corners[c] = p;
+            _corners[c + 1] = p;
+            _corners[c + 2] = p;
+            _corners[c + 3] = p;
+        }
         Rlgl.EnableVertexArray(_particleVao);
-        if (particles.Length > _instanceCapacity) MakeInstanceBuffer(Math.Max(particles.Length, _instanceCapacity * 2));
-        fixed (ParticleSprite* p = particles)
-            Rlgl.UpdateVertexBuffer(_instanceVbo, p, particles.Length * sizeof(ParticleSprite), 0);
-        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, particles.Length);
+        if (corners > _cornerCapacity) MakeCornerBuffer(Math.Max(corners, _cornerCapacity * 2));
+        fixed (ParticleSprite* p = _corners)
+            Rlgl.UpdateVertexBuffer(_cornerVbo, p, corners * sizeof(ParticleSprite), 0);
+        for (int first = 0; first < particles.Length; first += ParticlesPerDraw)
+        {
+            int n = Math.Min(ParticlesPerDraw, particles.Length - first);
+            if (first > 0) PointAttributes(first * 4 * sizeof(ParticleSprite));
+            Rlgl.DrawVertexArrayElements(0, n * 6, null);
+        }
+        if (particles.Length > ParticlesPerDraw) PointAttributes(0);
         Rlgl.DisableVertexArray();
 
         Rlgl.DisableTexture();
@@ -113,12 +141,10 @@ internal sealed unsafe partial class RaylibGraphics3D
     void UnloadParticles()
     {
         Rlgl.UnloadVertexArray(_particleVao);
-        Rlgl.UnloadVertexBuffer(_cornerVbo);
-        Rlgl.UnloadVertexBuffer(_uvVbo);
         Rlgl.UnloadVertexBuffer(_indexVbo);
-        Rlgl.UnloadVertexBuffer(_instanceVbo);
+        Rlgl.UnloadVertexBuffer(_cornerVbo);
         RL.UnloadShader(_particleShader);
-        _particleVao = _cornerVbo = _uvVbo = _indexVbo = _instanceVbo = 0;
-        _instanceCapacity = 0;
+        _particleVao = _indexVbo = _cornerVbo = 0;
+        _cornerCapacity = 0;
     }
 }

@@ -182,11 +182,14 @@ internal sealed unsafe partial class RaylibGraphics3D
             return t;
         }
         uint id;
-        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool smooth = texture.Filter == TextureFilterMode.Bilinear;
-        // Tiled floors and walls shimmer far away without mipmaps.
-        if (smooth && texture.Width > 1 && texture.Height > 1) RL.GenTextureMipmaps(ref tex);
+        // Tiled floors and walls shimmer far away without mipmaps; they are made here, not by the driver.
+        int levels = 1;
+        byte[] pixels = smooth && texture.Width > 1 && texture.Height > 1
+            ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out levels)
+            : texture.Pixels;
+        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(tex, texture.Wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         RL.SetTextureFilter(tex, !smooth ? Raylib_cs.TextureFilter.Point : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         texture.GpuOwner = this;

@@ -153,12 +153,10 @@ internal static class ShaderSources
         }
         """;
 
-    // A particle is one instance of a unit square: the corner is turned to face the camera here, so
-    // the CPU sends only centre, size and colour.
+    // A particle is four corners sharing its centre, size and colour: which corner a vertex is comes
+    // from its index, and it is turned to face the camera here, so the CPU sends only the particle.
     public const string ParticleVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec4 particleCentre;
         in vec4 particleColor;
         uniform mat4 mvp;
@@ -169,9 +167,12 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
-            vec3 p = particleCentre.xyz + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * particleCentre.w;
+            // Corners 0-3 run bottom left, top left, top right, bottom right.
+            int corner = gl_VertexID & 3;
+            float x = float(corner >> 1), y = float((corner ^ (corner >> 1)) & 1);
+            vec3 p = particleCentre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * particleCentre.w;
             fragPosition = p;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vec2(x, 1.0 - y);
             fragColor = particleColor;
             gl_Position = mvp * vec4(p, 1.0);
         }
