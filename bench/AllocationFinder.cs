@@ -15,6 +15,8 @@ internal sealed class AllocationFinder
     readonly List<SceneScript> _physics, _frame, _late;
     readonly List<DelayedCall> _calls;
     readonly List<Routine> _routines;
+    readonly List<Nightlight.Platform.Animation.IAnimated> _activeAnimated;
+    readonly List<Nightlight.Platform.Animation.IAnimated> _animated = new();
     readonly List<string> _due = new();
     readonly Dictionary<string, long> _bytes = new();
     readonly Dictionary<string, int> _frames = new();
@@ -29,6 +31,8 @@ internal sealed class AllocationFinder
         _frame = Hooks("_frameHooks");
         _late = Hooks("_lateHooks");
         _routines = (List<Routine>)typeof(RoutineRunner).GetField("_routines", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
+        _activeAnimated = (List<Nightlight.Platform.Animation.IAnimated>)typeof(Nightlight.Platform.Animation.AnimationSystem)
+            .GetField("_active", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Animation)!;
         _calls = (List<DelayedCall>)typeof(RoutineRunner).GetField("_calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
     }
 
@@ -88,8 +92,22 @@ internal sealed class AllocationFinder
         host.Tweens.Update(clock.FrameDeltaTime, clock.RealDeltaTime);
         t = Book("tweens", t);
         t = Scripts(_late, "late frame", t);
-        host.Animation.Update(clock.FrameDeltaTime);
-        t = Book("animation", t);
+        // Each animated object on its own, so a clip event that allocates is booked to its object.
+        _animated.Clear();
+        _animated.AddRange(_activeAnimated);
+        t = Now();
+        foreach (var a in _animated)
+        {
+            if (!a.IsActiveAndEnabled) continue;
+            a.Advance(a.UseRealTime ? clock.RealDeltaTime : clock.FrameDeltaTime);
+            long now = Now();
+            if (now != t)
+            {
+                Add($"{a.GetType().Name} on {((SceneScript)a).SceneObject.Name} (animation)", now - t);
+                now = Now();
+            }
+            t = now;
+        }
         host.Audio.Update();
         t = Book("audio", t);
         host.Backend.BeginFrame();

@@ -310,14 +310,17 @@ internal static class LevelFrames
                 host.Prefs.SetInt("Level_Number", level);
                 GameplayWindow.PlayInto(host, 240);
                 var times = new List<double>(frames);
+                var finder = args.Contains("--find") ? new AllocationFinder(host) : null;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < frames; i++)
                 {
                     long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                    host.Loop.StepFrame();
+                    if (finder is null) host.Loop.StepFrame();
+                    else finder.StepFrame();
                     times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                finder?.Report($"mode {mode} level {level}", frames);
                 worst = Math.Max(worst, bytes / frames);
                 var gm = gameManager.instance;
                 Console.WriteLine($"mode {mode} level {level,2}: {bytes / (double)frames,8:0.0} B/frame over {frames} frames, " +

@@ -22,7 +22,8 @@ public class FollowPlayer : SceneScript
     public Enemy? patroling;
     public AudioClip? AttackSound;
 
-    Routine? _dead;
+    Nightlight.Platform.Physics.Collider? _blowTrigger;
+    float _blowEndsAt;
 
     protected override void OnStarted()
     {
@@ -38,6 +39,7 @@ public class FollowPlayer : SceneScript
     protected override void OnFrame()
     {
         TimeElapsed -= Clock.FrameDeltaTime;
+        EndBlow();
         bool dead = EnemyHealth is { isDead: true };
         if (target is not null && target.SceneObject.IsAlive && navMeshAgent is { IsActiveAndEnabled: true } agent && !dead)
         {
@@ -70,8 +72,23 @@ public class FollowPlayer : SceneScript
     {
         if (EnemyHealth.instance?.mAttackTrigger is not { } trigger) return;
         trigger.Enabled = true;
-        StopRoutine(_dead);
-        _dead = StartRoutine(Dead(trigger));
+        // Off again half a second later, checked each frame: an attack every few seconds makes no routine.
+        // Called off already (the clip plays on), it has no frames to check in, so a routine ends the blow.
+        if (!IsActiveAndEnabled)
+        {
+            StartRoutine(EndBlowLater(trigger));
+            return;
+        }
+        _blowTrigger = trigger;
+        _blowEndsAt = Clock.Time + BlowSeconds;
+    }
+
+    const float BlowSeconds = 0.5f;
+
+    static IEnumerator<Wait> EndBlowLater(Nightlight.Platform.Physics.Collider trigger)
+    {
+        yield return Wait.ForSeconds(BlowSeconds);
+        if (trigger.SceneObject.IsAlive) trigger.Enabled = false;
     }
 
     /// <summary>Switches the attacking creature's blow off (an event of the attack clip).</summary>
@@ -87,9 +104,17 @@ public class FollowPlayer : SceneScript
         for (int i = 0; i < t.ChildCount; i++) MarkAsEnemy(t.GetChild(i));
     }
 
-    IEnumerator<Wait> Dead(Nightlight.Platform.Physics.Collider trigger)
+    // Switched off mid-blow (felled, or called off), the blow ends at once rather than staying live.
+    protected override void OnDisabled()
     {
-        yield return Wait.ForSeconds(0.5f);
-        if (trigger.SceneObject.IsAlive) trigger.Enabled = false;
+        _blowEndsAt = float.NegativeInfinity;
+        EndBlow();
+    }
+
+    void EndBlow()
+    {
+        if (_blowTrigger is null || Clock.Time < _blowEndsAt) return;
+        if (_blowTrigger.SceneObject.IsAlive) _blowTrigger.Enabled = false;
+        _blowTrigger = null;
     }
 }

@@ -110,7 +110,7 @@ internal sealed class Lifecycle
     public void RunLateFrameHooks() => RunPhase<LateFrameHook>(_lateHooks);
 
     // The hook is a type, not a delegate: each phase's walk is compiled with a plain virtual call
-    // in it, and the exception guard sits outside the walk instead of a call frame per script.
+    // in it, not a delegate call through a helper per script.
     interface IHook { void Call(SceneScript s); }
     readonly struct PhysicsStepHook : IHook { public void Call(SceneScript s) => s.OnPhysicsStep(); }
     readonly struct FrameHook : IHook { public void Call(SceneScript s) => s.OnFrame(); }
@@ -123,23 +123,13 @@ internal sealed class Lifecycle
         _phaseDepth++;
         try
         {
-            int i = 0;
-            while (i < n)
+            for (int i = 0; i < n; i++)
             {
-                try
-                {
-                    for (; i < n; i++)
-                    {
-                        var s = list[i];
-                        if (s.EnabledNow && s.Started && !s.Dead) default(THook).Call(s);
-                    }
-                }
-                catch (Exception e)
-                {
-                    // One script's fault is reported and the walk goes on with the next.
-                    Report(list[i], e);
-                    i++;
-                }
+                var s = list[i];
+                if (!s.EnabledNow || !s.Started || s.Dead) continue;
+                // One script's fault is reported and the walk goes on with the next.
+                try { default(THook).Call(s); }
+                catch (Exception e) { Report(s, e); }
             }
         }
         finally

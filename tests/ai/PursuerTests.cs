@@ -124,6 +124,34 @@ public class PursuerTests
         Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
     }
 
+    [Fact]
+    public void An_attack_s_blow_is_live_for_half_a_second_and_ends_at_once_when_the_creature_is_called_off()
+    {
+        SceneObject ghoul = null!;
+        using var f = MissionFixture.Start((s, fx) =>
+            ghoul = CreaturePrefabs.NightCreature(s.Create("Enemies"), "Ghoul", new Vector3(0, 0, 8f), 180f, new CreaturePrefabs.Hunt { Radius = 1 }));
+        var pursuer = ghoul.GetScript<FollowPlayer>()!;
+        var health = ghoul.GetScript<EnemyHealth>()!;
+        var trigger = health.mAttackTrigger!;
+        EnemyHealth.instance = health;
+        foreach (bool calledOffBefore in new[] { false, true })
+        {
+            pursuer.Enabled = !calledOffBefore;
+            // The attack clip's event switches the blow on.
+            pursuer.TriggerEnable();
+            Assert.True(trigger.Enabled);
+            f.Game.StepSeconds(0.3f);
+            Assert.True(trigger.Enabled, "the blow ended early");
+            f.Game.StepSeconds(0.3f);
+            Assert.False(trigger.Enabled, $"the blow outlived its half second (called off before: {calledOffBefore})");
+        }
+        pursuer.Enabled = true;
+        pursuer.TriggerEnable();
+        f.Game.Step();
+        pursuer.Enabled = false;
+        Assert.False(trigger.Enabled);
+    }
+
     /// <summary>A punch volume (tag "Blow") that appears over a point for a few steps and goes.</summary>
     static void Blow(MissionFixture f, Vector3 at)
     {
