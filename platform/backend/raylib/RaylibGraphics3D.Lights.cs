@@ -26,7 +26,8 @@ internal sealed unsafe partial class RaylibGraphics3D
         public int Unlit = -1;
     }
 
-    readonly LitVariant?[] _variants = new LitVariant?[(WorldFrame.MaxPointLights + 1) * (WorldFrame.MaxSpotLights + 1)];
+    // Lit variants by point count, spot count and directional light, then the one unlit variant.
+    readonly LitVariant?[] _variants = new LitVariant?[(WorldFrame.MaxPointLights + 1) * (WorldFrame.MaxSpotLights + 1) * 2 + 1];
     int _frameNumber;
 
     /// <summary>Lit shader variants compiled so far (each is compiled the first time a draw needs it).</summary>
@@ -50,11 +51,13 @@ internal sealed unsafe partial class RaylibGraphics3D
             mask = LightReach.Mask(f, center, extent);
         }
         int points = BitCount(mask & (1 << LightReach.SpotShift) - 1), spots = BitCount(mask >> LightReach.SpotShift);
-        int slot = points * (WorldFrame.MaxSpotLights + 1) + spots;
+        bool dir = unlit == 0 && f.HasDirectional;
+        int slot = unlit == 1 ? _variants.Length - 1 : (points * (WorldFrame.MaxSpotLights + 1) + spots) * 2 + (dir ? 1 : 0);
         var v = _variants[slot];
         if (v is null)
         {
-            v = new LitVariant(Compile($"lit ({points} point, {spots} spot)", ShaderSources.LitVertex, ShaderSources.LitFragmentFor(points, spots)));
+            string name = unlit == 1 ? "unlit" : $"lit ({points} point, {spots} spot{(dir ? ", directional" : "")})";
+            v = new LitVariant(Compile(name, ShaderSources.LitVertex, ShaderSources.LitFragmentFor(points, spots, dir, unlit == 1)));
             _variants[slot] = v;
             LitVariantsCompiled++;
         }

@@ -44,17 +44,22 @@ internal static class ShaderSources
         #version 330
         #define POINTS pointCount
         #define SPOTS spotCount
+        #define LIT (unlit == 0)
+        #define DIRECTIONAL (hasDir == 1)
         """ + LitFragmentBody;
 
     /// <summary>
-    /// The lit fragment shader for a fixed number of point and spot lights. Under the software
-    /// renderer a loop over a uniform count costs most of its full price even when it runs zero
-    /// times, so each draw uses the variant for just the lights that reach it.
+    /// The lit fragment shader for a fixed number of point and spot lights, with or without the
+    /// directional light, or unlit. Under the software renderer a loop over a uniform count, or a
+    /// branch on a uniform, costs most of its full price even when it does nothing, so each draw
+    /// uses the variant for just the lights that reach it.
     /// </summary>
-    public static string LitFragmentFor(int points, int spots) => $$"""
+    public static string LitFragmentFor(int points, int spots, bool directional, bool unlit) => $$"""
         #version 330
         #define POINTS {{points}}
         #define SPOTS {{spots}}
+        #define LIT {{(unlit ? "false" : "true")}}
+        #define DIRECTIONAL {{(directional ? "true" : "false")}}
         """ + LitFragmentBody;
 
     const string LitFragmentBody = """
@@ -97,9 +102,9 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - fragPosition);
             vec3 lit = ambient;
             vec3 specular = vec3(0.0);
-            if (unlit == 0)
+            if (LIT)
             {
-                if (hasDir == 1)
+                if (DIRECTIONAL)
                 {
                     vec3 l = -dirDirection;
                     float nl = max(dot(n, l), 0.0);
@@ -129,7 +134,7 @@ internal static class ShaderSources
                 }
             }
             else lit = vec3(1.0);
-            vec3 color = base.rgb * lit + specular * 0.25 * (1.0 - float(unlit)) + emission;
+            vec3 color = base.rgb * lit + specular * 0.25 * (LIT ? 1.0 : 0.0) + emission;
             float f = fogFactor(length(viewPos - fragPosition));
             finalColor = vec4(mix(fogColor, color, f), base.a);
         }
