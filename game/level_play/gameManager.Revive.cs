@@ -1,4 +1,6 @@
+using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.LevelPlay;
 
@@ -15,10 +17,18 @@ public partial class gameManager
     // The revive dialog is on its way or up: the player is deciding.
     bool IsReviving;
 
+    /// <summary>The caught dialog's message, which tells what caught the player.</summary>
+    public Text? CaughtText;
+
+    /// <summary>What caught the player last.</summary>
+    public CatcherKind CaughtBy { get; private set; }
+
     /// <summary>Something caught the player (a "Caught" contact): a revive the first time, the level lost after that.</summary>
-    public void OnCaught()
+    public void OnCaught(CatcherKind by = CatcherKind.Unseen)
     {
         if (gameStatus != GameStatus.GamePlaying || IsCompleted || isGameOver || IsReviving) return;
+        CaughtBy = by;
+        if (CaughtText is not null) CaughtText.Value = Catcher.LineFor(by);
         if (IsReviveUsed)
         {
             OnLevelFail();

@@ -52,7 +52,7 @@ public class OnTriggerProps : SceneScript
         else if (tag == Tags.Caught)
         {
             // The first catch of a level offers a revive; the second fails it.
-            gameManager.instance?.OnCaught();
+            gameManager.instance?.OnCaught(Catcher.KindOf(other.SceneObject));
         }
     }
 }

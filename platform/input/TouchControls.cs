@@ -62,7 +62,9 @@ public sealed class TouchControls
             b.WasHeld = b.Held;
             // A mouse press over the UI belongs to the UI, not to a punch.
             bool mouse = b.Mouse is MouseButton m && input.GetMouseButton(m) && !input.PointerOverUi;
-            b.Held = b.ScreenHeld || input.GetKey(b.Key) || mouse || (b.Pad != GamepadButton.None && input.GetGamepadButton(b.Pad));
+            // While B means Back (menus, panels) it is not also a move: one press, one meaning.
+            bool pad = b.Pad != GamepadButton.None && input.GetGamepadButton(b.Pad) && !(b.Pad == GamepadButton.FaceRight && input.PadBBacks);
+            b.Held = b.ScreenHeld || input.GetKey(b.Key) || mouse || pad;
         }
     }
 }

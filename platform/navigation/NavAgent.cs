@@ -50,6 +50,15 @@ public sealed class NavAgent : SceneScript
     /// <summary>Whether the agent sets its object's height from the mesh; off leaves the height alone.</summary>
     public bool UpdateUpAxis { get; set; } = true;
 
+    /// <summary>Whether the agent steers clear of the other agents it walks among.</summary>
+    public bool AvoidOthers { get; set; } = true;
+
+    /// <summary>Room kept between this agent's radius and another's, metres.</summary>
+    public float SeparationGap { get; set; } = 0.35f;
+
+    /// <summary>How fast two agents touching centre to centre are pushed apart, metres per second.</summary>
+    public float SeparationSpeed { get; set; } = 2.5f;
+
     /// <summary>How often a changed destination is pathed again, seconds.</summary>
     public float RepathInterval { get; set; } = 0.5f;
 
@@ -87,11 +96,17 @@ public sealed class NavAgent : SceneScript
     protected internal override void OnEnabled()
     {
         Velocity = Vector3.Zero;
+        var agents = Host.Navigation.Agents;
+        if (!agents.Contains(this)) agents.Add(this);
         if (!Snap()) return;
         if (_hasDestination) Repath();
     }
 
-    protected internal override void OnDisabled() => Velocity = Vector3.Zero;
+    protected internal override void OnDisabled()
+    {
+        Velocity = Vector3.Zero;
+        Host.Navigation.Agents.Remove(this);
+    }
 
     protected internal override void OnFrame() => Step(Clock.FrameDeltaTime);
 
@@ -192,6 +207,9 @@ public sealed class NavAgent : SceneScript
         var step = v * dt;
         float stepLen = step.Length();
         if (stepLen > maxStep) step *= maxStep / stepLen;
+        // Apart from the others even once arrived, so two chasers round the player stand side by side;
+        // the move below keeps the push on the mesh, never through a wall.
+        if (AvoidOthers && !IsStopped && _corners.Count > 0) step += Separation(nav.Agents) * dt;
 
         var from = _position;
         if (step.LengthSquared() > 0f)
@@ -207,6 +225,42 @@ public sealed class NavAgent : SceneScript
     }
 
     // ---- private steps ----
+
+    /// <summary>
+    /// The push away from the agents closer than both radii and the gap, stronger the closer they
+    /// are. Agents moved by someone else this moment (stopped) are walked around, not pushed.
+    /// </summary>
+    Vector3 Separation(List<NavAgent> agents)
+    {
+        var push = Vector3.Zero;
+        int self = -1;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this))
+            {
+                self = i;
+                continue;
+            }
+            if (other._tri < 0 || other._meshVersion != _meshVersion) continue;
+            float range = Radius + other.Radius + SeparationGap;
+            float dx = _position.X - other._position.X, dz = _position.Z - other._position.Z;
+            if (MathF.Abs(_position.Y - other._position.Y) > 1.5f) continue; // a floor apart
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= range * range) continue;
+            float d = MathF.Sqrt(d2);
+            Vector3 away;
+            if (d > 1e-4f) away = new Vector3(dx / d, 0f, dz / d);
+            else
+            {
+                // Standing on one spot: the earlier one in the list steps to its right, the later to its left.
+                var right = new Vector3(MathF.Cos(_yaw), 0f, -MathF.Sin(_yaw));
+                away = self >= 0 ? right : -right;
+            }
+            push += away * ((range - d) / range);
+        }
+        return push * SeparationSpeed;
+    }
 
     /// <summary>Puts the agent and its object on the mesh point nearest the object.</summary>
     bool Snap()

@@ -33,6 +33,9 @@ public sealed class NavigationSystem
 
     internal NavigationSystem(GameHost host) => _host = host;
 
+    /// <summary>The agents awake now, so each can keep clear of the others without a search.</summary>
+    internal List<NavAgent> Agents { get; } = new();
+
     /// <summary>Draw the navigation mesh over the world (toggled with F4).</summary>
     public bool DebugDraw { get; set; }
 

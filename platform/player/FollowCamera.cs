@@ -8,7 +8,9 @@ namespace Nightlight.Platform.Player;
 /// Keeps the camera behind and above its target. The player orbits it with the mouse (middle
 /// button held), the right stick or Q/E; walls pull it in so it never looks through them, and
 /// when they pull it in closer than the body, the target's "Model" is hidden so the view is not
-/// the inside of a head.
+/// the inside of a head. Pulled in short of <see cref="ShoulderWithin"/> (the target's back to a
+/// wall), the camera rises over the target's shoulder and looks a little ahead, so the target stays
+/// in sight and what comes at it is seen coming, instead of filling the screen.
 /// </summary>
 public sealed class FollowCamera : SceneScript
 {
@@ -41,6 +43,15 @@ public sealed class FollowCamera : SceneScript
 
     /// <summary>Closer than this to the pivot the camera is inside the body: the model is hidden.</summary>
     public float HideModelWithin { get; set; } = 0.75f;
+
+    /// <summary>Pulled in closer than this, the camera starts to rise over the shoulder.</summary>
+    public float ShoulderWithin { get; set; } = 1.4f;
+
+    /// <summary>How high over the pivot the camera rises when pulled in all the way, metres.</summary>
+    public float ShoulderLift { get; set; } = 0.55f;
+
+    /// <summary>How far ahead of the pivot the risen camera looks, metres.</summary>
+    public float ShoulderLookAhead { get; set; } = 0.3f;
 
     /// <summary>Whether the target's model is hidden now because the camera is inside it.</summary>
     public bool ModelHidden => _hidden.Count > 0 || _hiding;
@@ -94,10 +105,27 @@ public sealed class FollowCamera : SceneScript
         else _distance = MathUtil.MoveTowards(_distance, wanted, Distance / MathF.Max(0.01f, ReturnTime) * dt);
         _placed = true;
 
-        Transform.Position = pivot + back * _distance;
-        Transform.LookAt(pivot);
-        // A little way out again before it shows, so it does not flicker on the edge.
-        ShowModel(_distance > HideModelWithin * (ModelHidden ? 1.15f : 1f));
+        // Over the shoulder as a wall pulls it in, as far as the ceiling lets it rise.
+        var at = pivot + back * _distance;
+        var look = pivot;
+        // Full height a little short of where the model would hide, so a camera that rose shows the model.
+        float fullAt = HideModelWithin * 0.8f;
+        float rise = ShoulderWithin > fullAt ? Math.Clamp((ShoulderWithin - _distance) / (ShoulderWithin - fullAt), 0f, 1f) : 0f;
+        if (rise > 0f)
+        {
+            rise = rise * rise * (3f - 2f * rise);
+            float lift = ShoulderLift * rise;
+            if (Host.Physics.SphereCast(at, Radius, Vector3.UnitY, lift, out var above, CollisionMask))
+                lift = MathF.Max(0f, above.Distance - 0.05f);
+            at += Vector3.UnitY * lift;
+            var ahead = new Vector3(-back.X, 0f, -back.Z);
+            if (ahead.LengthSquared() > 1e-6f) look += Vector3.Normalize(ahead) * (ShoulderLookAhead * rise);
+        }
+        Transform.Position = at;
+        Transform.LookAt(look);
+        // Inside the body the model is hidden; a little way out again before it shows, so it does not flicker on the edge.
+        float fromPivot = Vector3.Distance(at, pivot);
+        ShowModel(fromPivot > HideModelWithin * (ModelHidden ? 1.15f : 1f));
     }
 
     protected internal override void OnDisabled() => ShowModel(true);

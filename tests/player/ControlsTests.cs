@@ -188,4 +188,40 @@ public class ControlsTests
         Assert.True(a.Camera.Yaw > yaw + 30f);
         Assert.True(Vector3.Distance(a.Player.Transform.Position, start) > 0.5f);
     }
+
+    // Backed against a wall (at this distance behind the player), under a ceiling or not.
+    public static TheoryData<float, float?> BackToTheWall() => new()
+    {
+        { -0.95f, null },
+        { -1.25f, null },
+        { -0.95f, 1.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackToTheWall))]
+    public void Backed_against_a_wall_the_camera_rises_over_the_shoulder_and_keeps_the_player_in_sight(float wallZ, float? ceiling)
+    {
+        var (game, a) = Start(wallZ: wallZ);
+        using var _ = game;
+        if (ceiling is float top)
+            HouseKit.Block(game.FindOrFail("World"), "Ceiling", new Vector3(0, top + 0.1f, 0), new Vector3(10, 0.2f, 10), HouseKit.Plaster);
+        game.Step(30);
+        var cam = a.Camera.Transform.Position;
+        var pivot = a.Player.Transform.Position + Vector3.UnitY * a.Camera.PivotHeight;
+        Assert.True(a.Camera.CurrentDistance < a.Camera.ShoulderWithin, $"camera at {a.Camera.CurrentDistance}");
+        Assert.True(cam.Y > pivot.Y + 0.2f, $"the camera stays at the pivot's height {cam.Y}");
+        if (ceiling is float under) Assert.True(cam.Y < under - a.Camera.Radius + 0.01f, $"the camera at {cam.Y} is in the ceiling");
+        Assert.True(cam.Z > wallZ + 0.15f, "the camera stays on the player's side of the wall");
+        // Under a ceiling this low the camera cannot rise far: there only the ceiling is checked.
+        if (ceiling is not null) return;
+        Assert.False(a.Camera.ModelHidden, "the player is hidden");
+        // The player's head and the room ahead both show.
+        var camera = a.Camera.SceneObject.GetScript<Camera>()!;
+        foreach (var point in new[] { pivot, pivot + new Vector3(0, 0, 3f) })
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            Assert.True(screen.Z > 0 && screen.X >= 0 && screen.X <= game.Backend.ScreenWidth && screen.Y >= 0 && screen.Y <= game.Backend.ScreenHeight,
+                $"{point} is off the screen at {screen}");
+        }
+    }
 }

@@ -120,10 +120,10 @@ public class TurntableTests
 
     public static TheoryData<string, Key?, float, int> TurnInputs => new()
     {
-        // store scene, key held (else the left stick pushed), stick push, direction (1: right, as a drag to the right)
+        // store scene, key held (else the right stick pushed), stick push, direction (1: right, as a drag to the right)
         { SceneNames.BoySelection, Key.D, 0f, 1 },
-        { SceneNames.BoySelection, Key.Left, 0f, -1 },
-        { SceneNames.ItemStore, Key.Right, 0f, 1 },
+        { SceneNames.BoySelection, Key.A, 0f, -1 },
+        { SceneNames.ItemStore, Key.D, 0f, 1 },
         { SceneNames.ItemStore, Key.A, 0f, -1 },
         { SceneNames.ItemStore, null, 0.9f, 1 },
         { SceneNames.GirlSelection, null, -0.9f, -1 },
@@ -145,7 +145,7 @@ public class TurntableTests
         else
         {
             game.Backend.Devices.GamepadPresent = true;
-            game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = stick;
+            game.Backend.Devices.GamepadAxes[(int)GamepadAxis.RightX] = stick;
         }
         game.StepSeconds(0.5f);
         Assert.False(spin.Enabled, "the spin stops while the model is turned by hand");
@@ -160,12 +160,44 @@ public class TurntableTests
         }
 
         if (key is Key held) game.Release(held);
-        else game.Backend.Devices.GamepadAxes[(int)GamepadAxis.LeftX] = 0f;
+        else game.Backend.Devices.GamepadAxes[(int)GamepadAxis.RightX] = 0f;
         game.Step();
         float letGo = Heading(model);
         game.StepSeconds(1f);
         Assert.True(Math.Abs(Turn(letGo, Heading(model))) < 15f, "a key turn settles soon after the key is let go");
         game.StepSeconds(3.2f);
         Assert.True(spin.Enabled, "the spin comes back four seconds after the key is let go");
+    }
+
+    public static TheoryData<string, Key?, GamepadAxis?> FocusInputs => new()
+    {
+        // store scene, arrow key pressed (else the left stick pushed sideways)
+        { SceneNames.BoySelection, Key.Right, null },
+        { SceneNames.ItemStore, Key.Left, null },
+        { SceneNames.GirlSelection, null, GamepadAxis.LeftX },
+    };
+
+    [Theory]
+    [MemberData(nameof(FocusInputs))]
+    public void The_arrows_and_the_left_stick_move_the_focus_and_leave_the_model_alone(string scene, Key? key, GamepadAxis? axis)
+    {
+        using var game = TestGame.Start(scene);
+        game.StepSeconds(3f);
+        var model = scene == SceneNames.ItemStore ? game.FindOrFail("Item_0").Transform.Find("Turntable")!.SceneObject : game.FindOrFail("Character_0");
+        var touch = model.GetScript<TouchControl>()!;
+        var spin = model.GetScript<AutoMoveAndRotate>()!;
+        var before = game.Host.Ui.Focused;
+
+        if (key is Key k) game.Hold(k);
+        else
+        {
+            game.Backend.Devices.GamepadPresent = true;
+            game.Backend.Devices.GamepadAxes[(int)axis!.Value] = 0.9f;
+        }
+        game.Step(3);
+        Assert.Equal(0f, touch.TurnSpeed.X);
+        Assert.True(spin.Enabled, "the spin goes on while the focus moves");
+        Assert.NotNull(game.Host.Ui.Focused);
+        Assert.NotSame(before, game.Host.Ui.Focused);
     }
 }

@@ -9,8 +9,10 @@ namespace Nightlight.Game.Frontend.Stores;
 /// Lets the player turn a shown model with the pointer: pressing on the model stops its
 /// auto-spin, dragging turns it with the pointer, on release it coasts and slows down, and
 /// 4 seconds after the release the auto-spin comes back unless a new press cancelled it.
-/// Holding A / D, the arrow keys or the left stick sideways turns the model on show the same way
-/// (right turns its front to the right, as a drag to the right does), and letting go coasts.
+/// Holding A / D or pushing the right stick sideways turns the model on show the same way
+/// (right turns its front to the right, as a drag to the right does), and letting go coasts. The
+/// arrow keys, the d-pad and the left stick stay the menu's, moving the focus as on every other
+/// screen; the right stick is the turning stick in play too.
 /// </summary>
 public sealed class TouchControl : SceneScript
 {
@@ -81,7 +83,7 @@ public sealed class TouchControl : SceneScript
     // Held keys stop the spin like a press and set the turn; letting go coasts from that speed.
     bool ReadKeys(float dt)
     {
-        float push = _held || !OnShow() ? 0f : Input.GetAxis("Horizontal");
+        float push = _held || !OnShow() ? 0f : TurnAxis();
         if (push != 0f)
         {
             if (!_keysHeld)
@@ -102,6 +104,13 @@ public sealed class TouchControl : SceneScript
             Schedule(EnableScript, 4f);
         }
         return false;
+    }
+
+    float TurnAxis()
+    {
+        var input = Input;
+        float keys = (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f);
+        return Math.Clamp(keys + input.GetGamepadAxis(GamepadAxis.RightX), -1f, 1f);
     }
 
     // The model the camera looks at: a store may show several side by side, and the keys turn only

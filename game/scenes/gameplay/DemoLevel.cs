@@ -86,6 +86,10 @@ public static class DemoLevel
         controller.TapBtn = tap.SceneObject;
         controller.HereYouGo = hereYouGo;
         controller.DemoConmpletePop = pop;
+        // B kicks while the player walks the yard, and backs again once the pop-up asks.
+        var gate = demo.CreateChild("DemoControlGate").AddScript<PlayerControlGate>();
+        gate.Walker = player.GetScript<Nightlight.Platform.Player.ThirdPersonController>();
+        gate.Blocker = pop;
         var prompts = demo.CreateChild("TutorialPrompts").AddScript<Nightlight.Game.Tutorial.Tutorial>();
         prompts.HereYouGo = hereYouGo;
 
@@ -120,8 +124,9 @@ public static class DemoLevel
     public static void BuildRobotTutorial(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "RobotTutorialCanvas", sortOrder: 5).SceneObject;
-        // Top left, clear of the story panel and of the banner along the bottom.
-        var panel = UiKit.PanelAt(canvas, "RobotTutorialPanel", new Vector2(0f, 0f), new Vector2(30, 24), new Vector2(760, 160)).SceneObject;
+        // On the left below the nerve bar and the objective line, so the first task reads beside it;
+        // clear of the story panel, the stick and the banner along the bottom.
+        var panel = UiKit.PanelAt(canvas, "RobotTutorialPanel", new Vector2(0f, 0.5f), new Vector2(28, -60), new Vector2(760, 160)).SceneObject;
         var head = UiKit.Element(panel, "RobotHead", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(112, 112)).AddScript<Image>();
         head.Color = Color.FromHex("#3A4152");
         head.CornerRadius = 24;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightlight.Game.Art;
 using Nightlight.Game.Audio;
 using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Rendering;
 using Nightlight.Platform.Ui;
@@ -107,7 +108,9 @@ public static class GameplayDialogs
 
         // The first catch of a level: a video brings the player back at the start; giving up loses the level.
         var (revive, revivePanel) = Dialog(canvas, "ReviveDialog", onBack: gm.Revive_no);
-        Title(revivePanel, "Caught", "Cold fingers close around your ankle. Tear free and run back to the door before it drags you down.");
+        Title(revivePanel, "Caught", Catcher.LineFor(CatcherKind.Unseen));
+        // The message names what caught the player; the controller sets it with each catch.
+        gm.CaughtText = revivePanel.Transform.Find("Message")?.SceneObject.GetScript<Text>();
         UiKit.Button(revivePanel, "ReviveBtn", "Revive (Video)", Bottom, new Vector2(0, -180), gm.Revive_yes, new Vector2(520, 100));
         UiKit.Button(revivePanel, "GiveUpBtn", "Give Up", Bottom, new Vector2(0, -56), gm.Revive_no, new Vector2(400, 92), primary: false);
 

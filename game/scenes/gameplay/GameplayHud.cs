@@ -111,6 +111,12 @@ public static class GameplayHud
         gm.Story = story;
     }
 
+    /// <summary>
+    /// How far the touch controls reach in from a side edge (the punch and rope buttons on the right;
+    /// the stick on the left reaches less), and up from the bottom edge (the rope button), in reference pixels.
+    /// </summary>
+    public const float ControlsSideReach = 420f, ControlsTop = 380f;
+
     /// <summary>The touch-control layers: a movement stick on the left, actions on the right.</summary>
     public static Canvas[] BuildControls(Scene scene)
     {

@@ -55,12 +55,19 @@ public static partial class LevelScares
         var box = canvas.CreateChild("Messages");
         box.Layer = Layers.UI;
         box.AddScript<UiRect>().Fill();
+        // Between the stick and the action buttons, or above them in a narrow window: never over them.
+        var fit = box.AddScript<ConversationLayout>();
+        fit.SideClearance = GameplayHud.ControlsSideReach + 20f;
+        fit.ControlsHeight = GameplayHud.ControlsTop + 20f;
         for (int i = 0; i < lines.Length; i++)
         {
-            var panel = UiKit.PanelAt(box, "Message" + i, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1400, 230)).SceneObject;
+            var panel = UiKit.PanelAt(box, "Message" + i, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1400, 250)).SceneObject;
             UiKit.Label(panel, "Speaker", speaker, 34, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(1320, 44), TextAlign.MiddleLeft, UiKit.Accent);
-            var text = UiKit.Label(panel, "Line", lines[i], 38, new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(1320, 110), TextAlign.UpperLeft);
+            var text = UiKit.Label(panel, "Line", lines[i], 38, new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(1320, 136), TextAlign.UpperLeft);
             text.Wrap = true;
+            // A narrow panel shrinks a long line rather than spilling it over the hint.
+            text.BestFit = true;
+            text.MinFontSize = 28;
             var more = i < lines.Length - 1 ? "Space, Enter or click: go on" : "Space, Enter or click: done";
             UiKit.Label(panel, "Hint", more, 26, new Vector2(1f, 1f), new Vector2(-24, -16), new Vector2(560, 34), TextAlign.MiddleRight, UiKit.DimText);
             panel.AddScript<LinePop>();

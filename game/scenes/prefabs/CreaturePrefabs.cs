@@ -33,6 +33,7 @@ public static class CreaturePrefabs
         var body = root.AddScript<CharacterMover>();
         body.Radius = 0.35f;
         body.Height = 1.9f;
+        root.AddScript<Catcher>().Kind = CatcherKind.Shambler;
         body.Center = new Vector3(0, 0.95f, 0);
         var eyes = NightCreatureArt.Build(root);
         var clips = root.AddScript<ClipPlayer>();
@@ -78,6 +79,7 @@ public static class CreaturePrefabs
     {
         var root = Place(parent, name, at, yaw);
         CrawlerArt.Build(root);
+        root.AddScript<Catcher>().Kind = CatcherKind.Crawler;
         var anim = root.AddScript<AnimationController>();
         anim.Graph = CrawlerArt.Graph;
         var shriek = root.AddScript<AudioSource>();
@@ -114,6 +116,7 @@ public static class CreaturePrefabs
     public static StagAI ChargingScare(SceneObject parent, string name, Vector3 zoneAt, Vector3 zoneSize, Vector3 standAt, float yaw)
     {
         var root = Place(parent, name, zoneAt, 0f);
+        root.AddScript<Catcher>().Kind = CatcherKind.Antlered;
         var zone = root.AddScript<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = zoneSize;
@@ -147,6 +150,7 @@ public static class CreaturePrefabs
     {
         var root = Place(parent, name, at, 0f);
         var body = root.AddScript<CharacterMover>();
+        root.AddScript<Catcher>().Kind = CatcherKind.Hovering;
         body.Radius = 0.35f;
         body.Height = 0.8f;
         body.StepOffset = 0f;
@@ -180,6 +184,7 @@ public static class CreaturePrefabs
     {
         var root = Place(parent, name, at, yaw);
         root.Tag = Tags.Animal;
+        root.AddScript<Catcher>().Kind = CatcherKind.Dog;
         PetArt.Build(root);
         var anim = root.AddScript<AnimationController>();
         anim.Graph = PetArt.Graph;
@@ -198,6 +203,7 @@ public static class CreaturePrefabs
     {
         var root = Place(parent, name, at, yaw);
         var body = root.AddScript<RigidBody>();
+        root.AddScript<Catcher>().Kind = CatcherKind.Clown;
         body.Mass = 60f;
         body.FreezeRotation = true;
         var shape = root.AddScript<CapsuleCollider>();

@@ -1,0 +1,66 @@
+using Nightlight.Game.Dialogue;
+using Nightlight.Game.Frontend;
+using Nightlight.Game.LevelPlay;
+using Nightlight.Game.Missions;
+using Nightlight.Platform.Core;
+using Nightlight.Platform.Rendering;
+using Nightlight.Platform.Ui;
+
+namespace Nightlight.Tests.LevelPlay;
+
+/// <summary>What shows over a level leaves the lines and buttons under it readable and reachable, in any window shape.</summary>
+public class PlayLayoutTests
+{
+    public static TheoryData<int, int> Windows() => new() { { 1280, 720 }, { 720, 1280 }, { 2560, 1080 } };
+
+    static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    static RectF Rect(TestGame game, string name) => game.FindOrFail(name).GetScript<UiRect>()!.ScreenRect;
+
+    static void Clear(TestGame game, string over, params string[] under)
+    {
+        var top = Rect(game, over);
+        var covered = under.Where(n => Overlap(top, Rect(game, n))).ToArray();
+        Assert.True(covered.Length == 0, $"{over} covers {string.Join(", ", covered)} at {game.Backend.ScreenWidth}x{game.Backend.ScreenHeight}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_first_plays_robot_tip_leaves_the_objective_line_and_the_nerve_bar_in_sight(int width, int height)
+    {
+        using var game = TestGame.Start(SceneNames.GamePlay, p =>
+        {
+            p.SetInt(SaveKeys.Demo, 1);
+            p.SetInt(SaveKeys.FirstPlay, 1);
+            p.SetInt(SaveKeys.SceneNumber, 1);
+            p.SetInt(SaveKeys.Level_Number, 1);
+        });
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        game.Step(2);
+        game.Click("OkBtn");
+        game.StepSeconds(1f);
+        Assert.NotNull(game.Find("RobotTutorialPanel"));
+        Clear(game, "RobotTutorialPanel", "ObjectivePanel", "HealthBar", "Joystick", "Punch", "Kick");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_conversation_leaves_the_stick_and_the_rope_punch_and_kick_buttons_clear(int width, int height)
+    {
+        // Story level 4: reaching the gallery (task 1) opens the talk about the writing on the wall.
+        using var game = TestGame.Gameplay(GameMode.StoryMode).Saved(4, 2).Play();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        var chain = TaskController.instance!;
+        chain.TaskUpdate();
+        game.StepUntil(() => chain.CurrentTask is { ActiveInHierarchy: true } t && t.GetScript<DialogueControllers>() is not null, 5f);
+        game.StepSeconds(1.2f);
+        Assert.NotNull(game.Find("Message0"));
+        Clear(game, "Message0", "Joystick", "Punch", "Kick", "Rope");
+        // The panel stays inside the window.
+        var panel = Rect(game, "Message0");
+        Assert.True(panel.X >= 0 && panel.X + panel.Width <= width && panel.Y >= 0 && panel.Y + panel.Height <= height, $"panel {panel} in {width}x{height}");
+    }
+}
