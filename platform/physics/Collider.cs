@@ -27,7 +27,7 @@ public abstract class Collider : SceneScript
     }
 
     /// <summary>The rigid body this collider moves with; null while static or disabled.</summary>
-    public RigidBody? AttachedBody => Link?.Rigid;
+    public RigidBody? AttachedBody => Parked ? null : Link?.Rigid;
 
     // ---- world bookkeeping ----
 
@@ -35,6 +35,12 @@ public abstract class Collider : SceneScript
     internal int Id;
 
     internal BodyLink? Link;
+
+    /// <summary>
+    /// A trigger switched off keeps its shapes in the world, unlisted and unseen, so switching it on again
+    /// (a creature's blow, every attack) builds nothing.
+    /// </summary>
+    internal bool Parked;
 
     /// <summary>The object whose scripts hear about this collider's body contacts (the body's object, else its own).</summary>
     internal SceneObject? BodyObject;
@@ -49,6 +55,8 @@ public abstract class Collider : SceneScript
     protected internal override void OnEnabled() => Host.Physics.AddCollider(this);
 
     protected internal override void OnDisabled() => Host.Physics.RemoveCollider(this);
+
+    protected internal override void OnDestroyed() => Host.Physics.ForgetCollider(this);
 
     /// <summary>Rebuilds the shapes after a size or flag changed while enabled.</summary>
     protected void ShapeChanged()

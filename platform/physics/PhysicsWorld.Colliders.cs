@@ -10,8 +10,22 @@ public sealed partial class PhysicsWorld
     {
         if (c is CharacterMover m) { AddMover(m); return; }
         if (c.Id == 0) c.Id = ++_nextColliderId;
-        AttachWhereItBelongs(c);
+        if (c.Parked) Unpark(c);
+        else AttachWhereItBelongs(c);
         if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    /// <summary>A parked trigger is switched on again: its shapes stay unless it now belongs to another body.</summary>
+    void Unpark(Collider c)
+    {
+        c.Parked = false;
+        var rb = FindBody(c.SceneObject);
+        var link = c.Link!;
+        bool sameHome = rb is null ? link.Kind == BodyKind.Static && link.Object == c.SceneObject : link == rb.Link;
+        // A mesh on a body that turned dynamic meanwhile goes the long way, to be refused as before.
+        if (sameHome && !(c is MeshCollider && link.IsDynamic)) return;
+        Detach(c);
+        AttachWhereItBelongs(c);
     }
 
     /// <summary>Joins the nearest enabled body above the collider, else a static body of its own.</summary>
@@ -33,9 +47,22 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c is CharacterMover m) { RemoveMover(m); return; }
-        if (c.Link is null) return;
+        if (c.Link is null || c.Parked) return;
         OweExits(c);
         _triggers.Remove(c);
+        if (c.IsTrigger)
+        {
+            c.Parked = true;
+            return;
+        }
+        Detach(c);
+    }
+
+    /// <summary>A collider destroyed while parked takes its shapes out of the world for good.</summary>
+    internal void ForgetCollider(Collider c)
+    {
+        if (c is CharacterMover || !c.Parked) return;
+        c.Parked = false;
         Detach(c);
     }
 
@@ -46,6 +73,13 @@ public sealed partial class PhysicsWorld
         {
             RemoveMover(m, owed: false);
             AddMover(m);
+            return;
+        }
+        if (c.Parked)
+        {
+            // Switched off: nothing to rebuild now; switching it on builds it afresh.
+            c.Parked = false;
+            Detach(c);
             return;
         }
         _triggers.Remove(c);

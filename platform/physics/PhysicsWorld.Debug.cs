@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
             };
             foreach (var c in link.Colliders)
             {
+                if (c.Parked) continue;
                 var col = c.IsTrigger && c is not CharacterMover ? new Rendering.Color(1f, 0.9f, 0.2f, 1f) : color;
                 _outline.Clear();
                 c.Outline(_outline);

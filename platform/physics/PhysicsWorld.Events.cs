@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     Collider? OwnerOf(JBody body)
     {
         foreach (var s in body.Shapes)
-            if (s is IColliderShape cs) return cs.Owner;
+            if (s is IColliderShape cs && !cs.Owner.Parked) return cs.Owner;
         return null;
     }
 
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             _scratchPairs.Clear();
             _scratchPairs.AddRange(_pendingExits);
             _pendingExits.Clear();
-            _scratchPairs.Sort(TriggerPair.Order);
+            _scratchPairs.Sort();
             foreach (var p in _scratchPairs) SendPair(life, p, entered: false);
             _scratchPairs.Clear();
         }

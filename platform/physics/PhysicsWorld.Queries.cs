@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     }
 
     bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && (_queryTriggers || !s.IsTrigger) && (_queryMask & (1 << s.Layer)) != 0;
+        proxy is IColliderShape s && (!s.IsTrigger || (_queryTriggers && !s.Owner.Parked)) && (_queryMask & (1 << s.Layer)) != 0;
 
     static bool RayPost(DynamicTree.RayCastResult result) =>
         result.Lambda > 0f || result.Normal.LengthSquared() > 0f;

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         else
         {
             foreach (var c in link.Colliders)
-                if (c is MeshCollider)
+                if (c is MeshCollider && !c.Parked)
                     throw new InvalidOperationException($"{c.Describe()}: the body on '{link.Object.Name}' cannot turn dynamic while it carries a mesh collider");
             body.MotionType = MotionType.Dynamic;
             body.DeactivationTime = TimeSpan.FromSeconds(1);
@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
         float mass = link.Rigid!.Mass;
         foreach (var c in link.Colliders)
         {
-            if (c is MeshCollider)
+            if (c is MeshCollider && !c.Parked)
             {
                 // Triangles have no volume; a box-like inertia keeps a kinematic carrier valid.
                 var inertia = JSymmetricMatrix.Identity;

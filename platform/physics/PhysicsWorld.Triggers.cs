@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
             if (!_current.Contains(p)) _enters.Add(p);
         foreach (var p in _current)
             if (!_next.Contains(p)) _exits.Add(p);
-        _enters.Sort(TriggerPair.Order);
-        _exits.Sort(TriggerPair.Order);
+        _enters.Sort();
+        _exits.Sort();
         (_current, _next) = (_next, _current);
     }
 

@@ -1,12 +1,15 @@
 namespace Nightlight.Platform.Physics;
 
 /// <summary>A trigger and a solid collider overlapping it.</summary>
-internal readonly record struct TriggerPair(Collider Trigger, Collider Other)
+/// <remarks>
+/// Sorted by registration order of the trigger, then of the other collider, so events go out in a stable
+/// order; comparing the struct itself lets a list sort without a comparer delegate (no allocation).
+/// </remarks>
+internal readonly record struct TriggerPair(Collider Trigger, Collider Other) : IComparable<TriggerPair>
 {
-    /// <summary>Registration order of the trigger, then of the other collider: events go out in a stable order.</summary>
-    public static readonly IComparer<TriggerPair> Order = Comparer<TriggerPair>.Create(static (x, y) =>
+    public int CompareTo(TriggerPair other)
     {
-        int c = x.Trigger.Id.CompareTo(y.Trigger.Id);
-        return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
-    });
+        int c = Trigger.Id.CompareTo(other.Trigger.Id);
+        return c != 0 ? c : Other.Id.CompareTo(other.Other.Id);
+    }
 }
