@@ -125,7 +125,8 @@ internal static class DrawCompare
         Console.WriteLine($"empty ms/frame  {Spread(emptyAll)}  (clear and swap only: the floor under both)");
         Console.WriteLine($"ours/plain (median of each block of {perBlock}, {blocks} blocks)  {Spread(ratios, "0.00")}");
         Console.WriteLine($"ours/plain process CPU per block  {Spread(cpuRatios, "0.00")}");
-        Console.WriteLine($"managed bytes allocated by our frames: {allocated} over {blocks * perBlock} frames; lit shader variants compiled: {g3d.LitVariantsCompiled}");
+        Console.WriteLine($"managed bytes allocated by our frames: {allocated} over {blocks * perBlock} frames; lit shader variants compiled: {g3d.LitVariantsCompiled}; " +
+            $"{g3d.TiledDraws / (double)(blocks * perBlock + 41):0.0} meshes a frame drawn tile by tile");
     }
 
     static void EmptyFrame()

@@ -13,6 +13,37 @@ internal static partial class GlRenderer
     [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetStringWindows(uint name);
 
+    const uint GlColorBufferBit = 0x4000, GlDepthBufferBit = 0x100, GlStencilBufferBit = 0x400;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClearLinux(uint mask);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glClear")]
+    private static partial void GlClearWindows(uint mask);
+
+    static bool _noClear = !OperatingSystem.IsLinux() && !OperatingSystem.IsWindows();
+
+    /// <summary>
+    /// Clears colour, depth and stencil together (to raylib's clear colour). A software renderer
+    /// clears a packed depth-and-stencil buffer with one plain fill, where clearing depth alone
+    /// must keep every stencil byte. False when the call cannot be made here (then clear as usual).
+    /// </summary>
+    public static bool ClearAll()
+    {
+        if (_noClear) return false;
+        try
+        {
+            if (OperatingSystem.IsWindows()) GlClearWindows(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+            else GlClearLinux(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noClear = true;
+            return false;
+        }
+    }
+
     /// <summary>The renderer string of the current context, or "unknown" when it cannot be read.</summary>
     public static string Name()
     {

@@ -40,12 +40,14 @@ internal sealed unsafe partial class RaylibGraphics3D
     readonly Vector2[] _pickCone = new Vector2[WorldFrame.MaxSpotLights];
 
     /// <summary>Binds the variant for the lights reaching a mesh, its uniforms brought up to date.</summary>
-    LitVariant VariantFor(Rendering.Mesh mesh, Rendering.Material material, in Matrix4x4 world)
+    /// <remarks>A <paramref name="lights"/> mask at or above zero is the set to light with, already worked out.</remarks>
+    LitVariant VariantFor(Rendering.Mesh mesh, Rendering.Material material, in Matrix4x4 world, int lights = -1)
     {
         var f = _frame!;
         int unlit = material.Shader.Kind == ShaderKind.Lit ? 0 : 1;
         int mask = 0;
-        if (unlit == 0)
+        if (unlit == 0 && lights >= 0) mask = lights;
+        else if (unlit == 0)
         {
             LightReach.WorldBox(mesh.Data, world, out var center, out var extent);
             mask = LightReach.Mask(f, center, extent);

@@ -70,7 +70,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
             EnsureTarget(w, h);
             RL.BeginTextureMode(_target);
         }
-        RL.ClearBackground(ToRl(frame.ClearColor));
+        ClearAll(frame.ClearColor);
         if (frame.HasSky) DrawSky(frame, w, h);
 
         Rlgl.DrawRenderBatchActive();
@@ -86,6 +86,7 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         Rlgl.SetCullFace(CullFront);
         _mirrored = false;
         _frameNumber++;
+        FillTileLights(frame, w, h);
         RL.SetShaderValue(_effect, _effectLoc.ViewPos, frame.CameraPosition, ShaderUniformDataType.Vec3);
         UploadFog(_effect, _effectLoc.Fog, frame);
         UploadFog(_particleShader, _particleLoc.Fog, frame);
@@ -142,7 +143,6 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         var map = _material.Maps;
         map[0].Texture = TextureFor(material.MainTexture);
         map[0].Color = ToRl(material.MainColor);
-        _material.Shader = VariantFor(mesh, material, world).Shader;
         // A mirrored object (negative scale on one axis) turns its faces inside out.
         bool mirrored = world.M11 * (world.M22 * world.M33 - world.M23 * world.M32)
             - world.M12 * (world.M21 * world.M33 - world.M23 * world.M31)
@@ -152,6 +152,8 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
             _mirrored = mirrored;
             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
         }
+        if (DrawTiled(gpu, mesh, material, world)) return;
+        _material.Shader = VariantFor(mesh, material, world).Shader;
         RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         MeshDraws++;
     }
@@ -261,6 +263,15 @@ internal sealed unsafe partial class RaylibGraphics3D : IGraphics3D
         RL.SetShaderValue(s, l.Mode, f.FogEnabled ? (int)f.FogMode : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(s, l.Color, new Vector3(f.FogColor.R, f.FogColor.G, f.FogColor.B), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, l.Params, new Vector3(f.FogStart, f.FogEnd, f.FogDensity), ShaderUniformDataType.Vec3);
+    }
+
+    // Nothing drawn is ever stencilled, so the stencil goes with depth in one fill.
+    static void ClearAll(NColor color)
+    {
+        var c = ToRl(color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (!GlRenderer.ClearAll()) RL.ClearBackground(c);
     }
 
     static Raylib_cs.Color ToRl(NColor c)
