@@ -51,7 +51,7 @@ public sealed class FollowCamera : SceneScript
     public float ShoulderLift { get; set; } = 0.55f;
 
     /// <summary>How far ahead of the pivot the risen camera looks, metres.</summary>
-    public float ShoulderLookAhead { get; set; } = 0.3f;
+    public float ShoulderLookAhead { get; set; } = 0.9f;
 
     /// <summary>Whether the target's model is hidden now because the camera is inside it.</summary>
     public bool ModelHidden => _hidden.Count > 0 || _hiding;
