@@ -13,10 +13,14 @@ public static class CombatSounds
     const int Rate = Synth.SampleRate;
     const float Tau = Synth.Tau;
 
-    static readonly Lazy<AudioClip> _punchSwing = new(() => Synth.Clip("combat-punch-swing", RenderSwing(21, 0.2f, 1f), 0.7f));
-    static readonly Lazy<AudioClip> _kickSwing = new(() => Synth.Clip("combat-kick-swing", RenderSwing(22, 0.3f, 0.6f), 0.75f));
-    static readonly Lazy<AudioClip> _punchHit = new(() => Synth.Clip("combat-punch-hit", RenderHit(23, 0.26f, 110f, 1f), 0.85f));
-    static readonly Lazy<AudioClip> _kickHit = new(() => Synth.Clip("combat-kick-hit", RenderHit(24, 0.34f, 72f, 0.55f), 0.9f));
+    static readonly Lazy<AudioClip> _punchSwing = Clip("combat-punch-swing", () => RenderSwing(21, 0.2f, 1f), 0.7f);
+    static readonly Lazy<AudioClip> _kickSwing = Clip("combat-kick-swing", () => RenderSwing(22, 0.3f, 0.6f), 0.75f);
+    static readonly Lazy<AudioClip> _punchHit = Clip("combat-punch-hit", () => RenderHit(23, 0.26f, 110f, 1f), 0.85f);
+    static readonly Lazy<AudioClip> _kickHit = Clip("combat-kick-hit", () => RenderHit(24, 0.34f, 72f, 0.55f), 0.9f);
+
+    // Rendered on the thread pool as the sound manager first asks, so the start-up never waits for them.
+    static Lazy<AudioClip> Clip(string name, Func<float[]> render, float gain) =>
+        new(() => AudioClip.Later(name, () => Synth.Clip(name, render(), gain)));
 
     /// <summary>The whoosh of a move as the fist or foot goes out.</summary>
     public static AudioClip Swing(BlowKind kind) => kind == BlowKind.Kick ? _kickSwing.Value : _punchSwing.Value;
