@@ -57,7 +57,7 @@ public static partial class CharacterStoreScene
 
         // The store's Play button is hidden when it opens; Select moves on instead.
         store.Play = UiKit.Button(hud, "PlayBtn", "Play", Bottom, new Vector2(0, -92), store.Next_Scene, new Vector2(420, 110));
-        UiKit.Label(hud, "Hint", "Drag a baby, or hold A / D, to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(520, 50), TextAlign.MiddleLeft, UiKit.DimText);
+        UiKit.Label(hud, "Hint", "Drag a baby, hold A / D or push the right stick to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(740, 50), TextAlign.MiddleLeft, UiKit.DimText);
 
         var popups = UiKit.Canvas(scene, "PopupCanvas", sortOrder: 10).SceneObject;
         store.NECMessage = Popup(popups, "NECMessage", "Not enough cash",

@@ -121,7 +121,7 @@ public static class ItemStoreScene
         UiKit.Label(canvas, "Title", "Nightlights", 72, Top, new Vector2(0, 36), new Vector2(900, 100), color: UiKit.TextColor);
         UiKit.Label(canvas, "Subtitle", "What you carry lights your way through the house.", 32, Top, new Vector2(0, 130), new Vector2(1200, 50), color: UiKit.DimText);
         store.totalCashText = CashBadge(canvas);
-        UiKit.Label(canvas, "Hint", "Drag, or hold A / D, to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(520, 50), TextAlign.MiddleLeft, UiKit.DimText);
+        UiKit.Label(canvas, "Hint", "Drag, hold A / D or push the right stick to turn it", 30, BottomLeft, new Vector2(40, -40), new Vector2(740, 50), TextAlign.MiddleLeft, UiKit.DimText);
         UiKit.Button(canvas, "BackBtn", "Back", TopLeft, new Vector2(40, 40), () => store.BtnController("Back"), new Vector2(220, 90), primary: false);
 
         // One card per item: its name, what it does and, while it is locked, its price.
