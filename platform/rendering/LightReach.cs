@@ -53,6 +53,52 @@ public static class LightReach
         return mask;
     }
 
+    /// <summary>
+    /// For each tile of a grid over the view (row by row from the top left), the lights whose reach
+    /// crosses that tile's slice of the view: a light missing from a tile's set lights no pixel of it.
+    /// </summary>
+    public static void TileMasks(WorldFrame f, int columns, int rows, Span<int> masks)
+    {
+        var m = f.View * f.Projection;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Span<Vector4> planes = stackalloc Vector4[4];
+        for (int row = 0; row < rows; row++)
+        {
+            // Screen rows run down, view y up.
+            float yTop = 1f - 2f * row / rows, yBottom = 1f - 2f * (row + 1) / rows;
+            for (int col = 0; col < columns; col++)
+            {
+                float xLeft = -1f + 2f * col / columns, xRight = -1f + 2f * (col + 1) / columns;
+                planes[0] = Unit(c1 - xLeft * c4);
+                planes[1] = Unit(xRight * c4 - c1);
+                planes[2] = Unit(c2 - yBottom * c4);
+                planes[3] = Unit(yTop * c4 - c2);
+                int mask = 0;
+                for (int i = 0; i < f.PointCount; i++)
+                    if (Crosses(planes, f.PointPositions[i], f.PointRanges[i])) mask |= 1 << i;
+                for (int i = 0; i < f.SpotCount; i++)
+                    if (Crosses(planes, f.SpotPositions[i], f.SpotRanges[i])) mask |= 1 << (SpotShift + i);
+                masks[row * columns + col] = mask;
+            }
+        }
+    }
+
+    static Vector4 Unit(Vector4 p)
+    {
+        float len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 0f ? p / len : p;
+    }
+
+    // Whether a sphere reaches into the pyramid the planes bound (never false when it does).
+    static bool Crosses(ReadOnlySpan<Vector4> planes, Vector3 c, float r)
+    {
+        foreach (var p in planes)
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        return true;
+    }
+
     static bool Reaches(Vector3 light, float range, Vector3 center, Vector3 extent)
     {
         var d = Vector3.Max(Vector3.Abs(light - center) - extent, Vector3.Zero);

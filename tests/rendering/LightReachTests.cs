@@ -78,4 +78,41 @@ public class LightReachTests
             }
         }
     }
+
+    [Fact]
+    public void A_light_left_out_of_a_tile_adds_nothing_to_any_point_seen_in_that_tile()
+    {
+        // A lamp low on the floor to the left, one high to the right: each lights a corner of the view.
+        var f = Frame();
+        f.PointPositions[0] = new Vector3(1, 0.2f, 3);
+        f.PointRanges[0] = 3f;
+        f.PointPositions[1] = new Vector3(7, 3.5f, 6);
+        f.PointRanges[1] = 3f;
+        var eye = new Vector3(3, 1.6f, -4);
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, eye + new Vector3(0.1f, 0f, 1f), Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(60f * MathF.PI / 180f, 16f / 9f, 0.1f, 100f);
+        f.View = view;
+        f.Projection = projection;
+        const int columns = 8, rows = 6;
+        Span<int> masks = stackalloc int[columns * rows];
+        LightReach.TileMasks(f, columns, rows, masks);
+        Assert.Contains(masks.ToArray(), m => m != LightReach.AllOf(f));
+        var rng = new Random(11);
+        int seen = 0;
+        for (int s = 0; s < 20_000; s++)
+        {
+            var p = new Vector3(rng.NextSingle() * 30f - 10f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * 30f - 8f);
+            var clip = Vector4.Transform(new Vector4(p, 1f), view * projection);
+            if (clip.W <= 0.1f) continue;
+            float x = clip.X / clip.W, y = clip.Y / clip.W;
+            if (x <= -1f || x >= 1f || y <= -1f || y >= 1f) continue;
+            seen++;
+            int col = Math.Min(columns - 1, (int)((x + 1f) * 0.5f * columns)), row = Math.Min(rows - 1, (int)((1f - y) * 0.5f * rows));
+            int mask = masks[row * columns + col];
+            foreach (int bit in new[] { 0, 1, LightReach.SpotShift })
+                if ((mask & 1 << bit) == 0)
+                    Assert.True(Weight(f, bit, p) == 0f, $"light {bit} left out of tile ({col}, {row}) yet lights {p}");
+        }
+        Assert.True(seen > 1000);
+    }
 }

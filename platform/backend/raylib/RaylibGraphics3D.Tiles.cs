@@ -24,48 +24,11 @@ internal sealed unsafe partial class RaylibGraphics3D
     readonly int[] _tileLights = new int[TileColumns * TileRows];
     int _screenW, _screenH;
 
-    /// <summary>The lamps whose reach crosses each tile's slice of the view (bits as in <see cref="LightReach"/>).</summary>
     void FillTileLights(WorldFrame f, int w, int h)
     {
         _screenW = w;
         _screenH = h;
-        var m = f.View * f.Projection;
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        Span<Vector4> planes = stackalloc Vector4[4];
-        for (int row = 0; row < TileRows; row++)
-        {
-            // Screen rows run down, view y up.
-            float yTop = 1f - 2f * row / TileRows, yBottom = 1f - 2f * (row + 1) / TileRows;
-            for (int col = 0; col < TileColumns; col++)
-            {
-                float xLeft = -1f + 2f * col / TileColumns, xRight = -1f + 2f * (col + 1) / TileColumns;
-                planes[0] = Unit(c1 - xLeft * c4);
-                planes[1] = Unit(xRight * c4 - c1);
-                planes[2] = Unit(c2 - yBottom * c4);
-                planes[3] = Unit(yTop * c4 - c2);
-                int mask = 0;
-                for (int i = 0; i < f.PointCount; i++)
-                    if (Crosses(planes, f.PointPositions[i], f.PointRanges[i])) mask |= 1 << i;
-                for (int i = 0; i < f.SpotCount; i++)
-                    if (Crosses(planes, f.SpotPositions[i], f.SpotRanges[i])) mask |= 1 << (LightReach.SpotShift + i);
-                _tileLights[row * TileColumns + col] = mask;
-            }
-        }
-    }
-
-    static Vector4 Unit(Vector4 p)
-    {
-        float len = new Vector3(p.X, p.Y, p.Z).Length();
-        return len > 0f ? p / len : p;
-    }
-
-    static bool Crosses(ReadOnlySpan<Vector4> planes, Vector3 c, float r)
-    {
-        foreach (var p in planes)
-            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
-        return true;
+        LightReach.TileMasks(f, TileColumns, TileRows, _tileLights);
     }
 
     /// <summary>
