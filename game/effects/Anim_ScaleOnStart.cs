@@ -17,7 +17,8 @@ public class Anim_ScaleOnStart : SceneScript
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Player)) StartRoutine(OnStart());
+        // Walking in again while it plays or cools starts nothing (a routine each time would allocate).
+        if (!IsPlaying && other.SceneObject.CompareTag(Tags.Player)) StartRoutine(OnStart());
     }
 
     IEnumerator<Wait> OnStart()

@@ -20,27 +20,11 @@ public class OnTriggerProps : SceneScript
             : PropsCarrier.Transform.Children.Take(count).Select(c => c.SceneObject).ToArray();
     }
 
-    protected override void OnTriggerEntered(Collider other) => StartRoutine(Entered(other));
-
-    IEnumerator<Wait> Entered(Collider other)
+    // Only a pickup waits; the rest act at once, so walking through any other zone starts no routine.
+    protected override void OnTriggerEntered(Collider other)
     {
         var tag = other.SceneObject.Tag;
-        if (tag == Tags.PickPoint)
-        {
-            Print("Trigger Enter In Pickup Point");
-            var point = other.SceneObject.GetScript<PickupPoint>();
-            point?.OnSnatching();
-            yield return Wait.ForSeconds(0.5f);
-            if (point is null) yield break;
-            var wanted = point.itemToPick.ToString();
-            foreach (var prop in Props)
-            {
-                if (prop.Name != wanted) continue;
-                prop.SetActive(true);
-                break;
-            }
-            if (point.ChasingAI) point.AI(Transform);
-        }
+        if (tag == Tags.PickPoint) StartRoutine(PickUp(other.SceneObject));
         else if (tag == Tags.Finish)
         {
             if (TaskController.instance is { } chain && chain.SceneObject.IsAlive && !OneTimeCall)
@@ -54,5 +38,22 @@ public class OnTriggerProps : SceneScript
             // The first catch of a level offers a revive; the second fails it.
             gameManager.instance?.OnCaught(Catcher.KindOf(other.SceneObject));
         }
+    }
+
+    IEnumerator<Wait> PickUp(SceneObject pickPoint)
+    {
+        Print("Trigger Enter In Pickup Point");
+        var point = pickPoint.GetScript<PickupPoint>();
+        point?.OnSnatching();
+        yield return Wait.ForSeconds(0.5f);
+        if (point is null) yield break;
+        var wanted = point.itemToPick.ToString();
+        foreach (var prop in Props)
+        {
+            if (prop.Name != wanted) continue;
+            prop.SetActive(true);
+            break;
+        }
+        if (point.ChasingAI) point.AI(Transform);
     }
 }
