@@ -22,7 +22,8 @@ public class ScaryFX : SceneScript
     protected override void OnTriggerEntered(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(Tags.Ghoost)) StartRoutine(PlayFx());
+        // Locked out, a ghost passing through starts nothing (a routine each time would allocate).
+        if (!Isplaying && obj.CompareTag(Tags.Ghoost)) StartRoutine(PlayFx());
         if (obj.CompareTag(Tags.ScarySFX))
         {
             var source = obj.GetScript<AudioSource>();
