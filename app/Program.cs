@@ -7,6 +7,7 @@ using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 using Nightlight.Platform.Storage;
 
+var marks = new StartupMarks(args.Contains("--verbose"));
 WindowsConsole.AttachToParent();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
@@ -52,7 +53,10 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 };
 try
 {
-    return Play();
+    int code = Play();
+    marks.Mark("window, sound and store closed");
+    marks.WriteTo(Console.Out);
+    return code;
 }
 catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
@@ -97,17 +101,21 @@ int Play()
         return 1;
     }
 
+    marks.Mark("arguments and display checked");
     var prefs = PrefsStore.Open(dataDir, log);
+    marks.Mark("save store opened");
     var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     // Anti-aliasing is fixed when the window opens; until the player chooses, the renderer decides.
 using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
     Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(prefs));
+    marks.Mark("window opened");
     backend.SetWindowIcon(64, AppIcon.Render(64));
     if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
+    marks.Mark("icon set, audio device opened");
     using var host = new GameHost(new GameHostOptions
     {
         Backend = backend,
@@ -136,8 +144,10 @@ using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscree
             throw new InvalidOperationException($"a fault raised on purpose at frame {host.Clock.FrameCount} (--fault-at-frame)");
     };
 
+    marks.Mark("game host built");
     if (options.Scene is not null) host.Scenes.LoadNow(options.Scene);
     else host.Scenes.LoadNow(0);
+    marks.Mark("first scene loaded");
 
     var watch = Stopwatch.StartNew();
     double last = 0;
@@ -151,6 +161,7 @@ using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscree
         double now = watch.Elapsed.TotalSeconds;
         host.Loop.Advance(now - last);
         last = now;
+        if (frame == 1) marks.Mark("first frame drawn");
         if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
     }
 

@@ -40,9 +40,13 @@ for rid in "${targets[@]}"; do
     # On Windows the game is a windowed program with its icon on the .exe (no console window).
     [ "$rid" = win-x64 ] && extra=("-p:NightlightIcon=$icons/nightlight.ico")
     # No trimming: the players get the same assemblies the tests ran against. Compiled ahead as
-    # well (ReadyToRun), so the first seconds are not spent compiling the game's code.
+    # well (ReadyToRun), so the first seconds are not spent compiling the game's code; as one
+    # composite image with the runtime, so that the runtime's generic collections over the game's
+    # own types (lists of colours, dictionaries keyed by vectors) are compiled ahead too, not at
+    # the first level load (about 450 methods, 60 ms, otherwise).
     dotnet publish app/Nightlight.App.csproj -c Release -r "$rid" --self-contained true \
-        -p:PublishTrimmed=false -p:PublishSingleFile=false -p:PublishReadyToRun=true -o "$out" "${extra[@]}" -nologo -v quiet
+        -p:PublishTrimmed=false -p:PublishSingleFile=false -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
+        -o "$out" "${extra[@]}" -nologo -v quiet
 
     for needed in assets/fonts/DejaVuSans.ttf assets/fonts/DejaVuSans-LICENSE.txt; do
         [ -f "$out/$needed" ] || { echo "publish: $needed is missing from $out" >&2; exit 1; }

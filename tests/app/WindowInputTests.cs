@@ -126,6 +126,10 @@ public class WindowInputTests(ITestOutputHelper output)
         var (code, so, _) = Run(args.ToArray());
         Assert.Equal(0, code);
         Assert.Equal(verbose, so.Contains("Start Function   07_GamePlay"));
+        // Where the start went, step by step, from the process's start to the window closing.
+        Assert.Equal(verbose, so.Contains("start-up: process start to Main"));
+        Assert.Equal(verbose, so.Contains("start-up: first scene loaded"));
+        Assert.Equal(verbose, so.Contains("start-up: window, sound and store closed"));
         Directory.Delete(dir, true);
     }
 }

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Nightlight.App;
+
+/// <summary>
+/// Where a start goes, for `--verbose`: each mark is the step since the previous one and the time
+/// since the process began. Off by default: a normal start prints nothing and only reads the clock.
+/// </summary>
+internal sealed class StartupMarks(bool on)
+{
+    readonly DateTime _mainAt = DateTime.UtcNow;
+    long _lastAt = Stopwatch.GetTimestamp();
+    readonly List<string> _lines = [];
+
+    public void Mark(string step)
+    {
+        if (!on) return;
+        long now = Stopwatch.GetTimestamp();
+        // The methods compiled so far (not precompiled) and the time spent compiling them, on all threads.
+        _lines.Add($"start-up: {step} +{Stopwatch.GetElapsedTime(_lastAt, now).TotalMilliseconds:0.0} ms "
+            + $"(compiled so far: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
+        _lastAt = now;
+    }
+
+    /// <summary>The marks so far, after the runtime's own share (process start to Main).</summary>
+    public void WriteTo(TextWriter to)
+    {
+        if (!on) return;
+        using var self = Process.GetCurrentProcess();
+        to.WriteLine($"start-up: process start to Main {(_mainAt - self.StartTime.ToUniversalTime()).TotalMilliseconds:0.0} ms");
+        foreach (var line in _lines) to.WriteLine(line);
+    }
+}
