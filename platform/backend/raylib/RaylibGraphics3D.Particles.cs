@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Nightlight.Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -112,14 +115,7 @@ internal sealed unsafe partial class RaylibGraphics3D
 
         int corners = particles.Length * 4;
         if (_corners.Length < corners) _corners = new ParticleSprite[Math.Max(corners, _corners.Length * 2)];
-        for (int i = 0, c = 0; i < particles.Length; i++, c += 4)
-        {
-            var p = particles[i];
-            _corners[c] = p;
-            _corners[c + 1] = p;
-            _corners[c + 2] = p;
-            _corners[c + 3] = p;
-        }
+        CopyToCorners(particles, _corners);
         Rlgl.EnableVertexArray(_particleVao);
         if (corners > _cornerCapacity) MakeCornerBuffer(Math.Max(corners, _cornerCapacity * 2));
         fixed (ParticleSprite* p = _corners)
@@ -136,6 +132,30 @@ internal sealed unsafe partial class RaylibGraphics3D
         Rlgl.DisableTexture();
         if (additive) RL.EndBlendMode();
         Rlgl.DisableShader();
+    }
+
+    // Each particle four times over, as two overlapping sixteen-byte stores a corner: the plain
+    // struct copy with its bounds checks was a tenth of the draw call for a big emitter.
+    static void CopyToCorners(ReadOnlySpan<ParticleSprite> particles, ParticleSprite[] corners)
+    {
+        if (corners.Length < particles.Length * 4) throw new ArgumentException("the corner buffer is too short", nameof(corners));
+        ref byte src = ref Unsafe.As<ParticleSprite, byte>(ref MemoryMarshal.GetReference(particles));
+        ref byte dst = ref Unsafe.As<ParticleSprite, byte>(ref MemoryMarshal.GetArrayDataReference(corners));
+        nuint size = (nuint)sizeof(ParticleSprite);
+        for (nuint i = 0, n = (nuint)particles.Length; i < n; i++)
+        {
+            var head = Vector128.LoadUnsafe(ref src, i * size);
+            var tail = Vector128.LoadUnsafe(ref src, i * size + 4);
+            nuint c = i * size * 4;
+            head.StoreUnsafe(ref dst, c);
+            tail.StoreUnsafe(ref dst, c + 4);
+            head.StoreUnsafe(ref dst, c + size);
+            tail.StoreUnsafe(ref dst, c + size + 4);
+            head.StoreUnsafe(ref dst, c + 2 * size);
+            tail.StoreUnsafe(ref dst, c + 2 * size + 4);
+            head.StoreUnsafe(ref dst, c + 3 * size);
+            tail.StoreUnsafe(ref dst, c + 3 * size + 4);
+        }
     }
 
     void UnloadParticles()
