@@ -196,11 +196,7 @@ public static class HouseKit
         var cr = cord.AddScript<MeshRenderer>();
         cr.Mesh = Mesh.Box(0.015f, 0.6f, 0.015f);
         cr.SharedMaterial = Fabric("#111111");
-        var light = o.AddScript<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
+        var light = Light.Point(o, color, intensity, range);
         return light;
     }
 

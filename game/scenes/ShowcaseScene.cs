@@ -105,11 +105,7 @@ public static class ShowcaseScene
         Solid(scene, "LampStand", HouseArt.LampStand(), metal, at).GetScript<MeshRenderer>()!.SharedMaterials = [metal, metal, shade];
         var bulbMaterial = new Material("Bulb") { MainColor = new Color(1f, 0.9f, 0.7f), EmissionColor = new Color(1f, 0.75f, 0.4f) };
         var bulb = Solid(scene, "LampBulb", Mesh.Sphere(0.07f), bulbMaterial, at + new Vector3(0, 0.37f, 0));
-        var light = bulb.AddScript<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.72f, 0.42f);
-        light.Intensity = 2.2f;
-        light.Range = 5f;
+        Light.Point(bulb, new Color(1f, 0.72f, 0.42f), 2.2f, 5f);
         var glow = bulb.AddScript<WorldSprite>();
         glow.Texture = Texture.RadialGlow("LampGlow", 64, new Color(1f, 0.7f, 0.4f, 0.8f));
         glow.Size = 0.8f;
@@ -167,11 +163,7 @@ public static class ShowcaseScene
         sparks.EndSize = 0.02f;
         sparks.ColorOverLife = new Gradient(new Color(1f, 0.85f, 0.45f, 0.9f), new Color(1f, 0.25f, 0.05f, 0f));
         sparks.Additive = true;
-        var light = flame.AddScript<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.3f);
-        light.Intensity = 0.9f;
-        light.Range = 2.5f;
+        Light.Point(flame, new Color(1f, 0.6f, 0.3f), 0.9f, 2.5f);
     }
 
     static void Dust(Scene scene)

@@ -22,6 +22,17 @@ public sealed class Light : Core.SceneScript
     /// <summary>Part of the cone, 0..1 from the rim inwards, over which a spot fades out at its edge.</summary>
     public float SpotSoftness { get; set; } = 0.25f;
 
+    /// <summary>A point light on an object: its colour, its strength and how far it reaches.</summary>
+    public static Light Point(Core.SceneObject on, Color color, float intensity, float range)
+    {
+        var light = on.AddScript<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
+    }
+
     protected internal override void OnEnabled() => Host.Rendering.Add(this);
 
     protected internal override void OnDisabled() => Host.Rendering.Remove(this);

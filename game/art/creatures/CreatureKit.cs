@@ -59,11 +59,7 @@ public static class CreatureKit
         var ball = Mesh.Sphere(size, 6, 10);
         Part(eyes, "EyeL", new Vector3(-spacing / 2f, 0, 0), ball, glow);
         Part(eyes, "EyeR", new Vector3(spacing / 2f, 0, 0), ball, glow);
-        var light = eyes.AddScript<Light>();
-        light.Type = LightType.Point;
-        light.Color = Color.FromHex(glowHex);
-        light.Intensity = 0.6f;
-        light.Range = lightRange;
+        var light = Light.Point(eyes, Color.FromHex(glowHex), 0.6f, lightRange);
         return eyes;
     }
 }

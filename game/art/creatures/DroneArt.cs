@@ -42,11 +42,7 @@ public static class DroneArt
         spot.Intensity = 1.4f;
         spot.Range = 7f;
         spot.SpotAngle = 28f;
-        var eyes = ring.AddScript<Light>();
-        eyes.Type = LightType.Point;
-        eyes.Color = Color.FromHex("#FFD23F");
-        eyes.Intensity = 0.5f;
-        eyes.Range = 2.5f;
+        Light.Point(ring, Color.FromHex("#FFD23F"), 0.5f, 2.5f);
         return ring;
     }
 

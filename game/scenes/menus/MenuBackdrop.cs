@@ -58,10 +58,7 @@ public static class MenuBackdrop
         var r = lamp.AddScript<MeshRenderer>();
         r.Mesh = Mesh.Sphere(0.06f);
         r.SharedMaterial = new Material("NightlightGlass") { MainColor = glowColour, EmissionColor = glowColour * 1.1f };
-        var light = lamp.AddScript<Light>();
-        light.Type = LightType.Point;
-        light.Color = glowColour;
-        light.Range = 4.5f;
+        var light = Light.Point(lamp, glowColour, 1f, 4.5f);
         lamp.AddScript<NightlightFlicker>().BaseIntensity = 1.6f;
         var halo = lamp.AddScript<WorldSprite>();
         halo.Texture = Texture.RadialGlow("NightlightHalo", 64, new Color(1f, 0.7f, 0.4f, 0.7f));

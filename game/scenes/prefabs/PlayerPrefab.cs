@@ -108,11 +108,7 @@ public static class PlayerPrefab
 
         var glow = player.CreateChild("Glow");
         glow.Transform.LocalPosition = new Vector3(0, 1.5f, -0.6f);
-        var fill = glow.AddScript<Light>();
-        fill.Type = LightType.Point;
-        fill.Color = Color.FromHex("#B9C8FF");
-        fill.Intensity = 0.55f;
-        fill.Range = 2.4f;
+        Light.Point(glow, Color.FromHex("#B9C8FF"), 0.55f, 2.4f);
         return spot;
     }
 

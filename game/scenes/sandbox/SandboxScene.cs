@@ -45,11 +45,7 @@ public static class SandboxScene
         glow.SharedMaterial = new Material("ZoneGlow") { MainColor = Color.FromHex("#3A3020") };
         var lampObj = zone.CreateChild("ZoneLamp");
         lampObj.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-        var lamp = lampObj.AddScript<Light>();
-        lamp.Type = LightType.Point;
-        lamp.Color = Color.FromHex("#FFCC66");
-        lamp.Intensity = 2.5f;
-        lamp.Range = 6f;
+        var lamp = Light.Point(lampObj, Color.FromHex("#FFCC66"), 2.5f, 6f);
         var script = zone.AddScript<LightUpZone>();
         script.Lamp = lamp;
         script.Glow = glow;

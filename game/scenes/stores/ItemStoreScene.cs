@@ -57,11 +57,7 @@ public static class ItemStoreScene
         // A faint light on the stand from the front, so the model shows whatever its own beam does.
         var fill = room.CreateChild("FrontLight");
         fill.Transform.LocalPosition = new Vector3(0, 1.8f, -2.2f);
-        var l = fill.AddScript<Light>();
-        l.Type = LightType.Point;
-        l.Color = Color.FromHex("#C9C2B0");
-        l.Intensity = 1.5f;
-        l.Range = 4f;
+        Light.Point(fill, Color.FromHex("#C9C2B0"), 1.5f, 4f);
     }
 
     static readonly Lazy<Mesh> StandMesh = new(() => Mesh.Cylinder(0.45f, 0.7f, 32));
