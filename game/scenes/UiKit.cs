@@ -135,10 +135,7 @@ public static class UiKit
         Vector2? size = null, bool primary = true)
     {
         var o = Element(parent, name, anchor, position, size ?? new Vector2(360, 96));
-        Sliced(o, primary ? ButtonSprite : SecondaryButtonSprite, Color.White);
-        var b = o.AddScript<Button>();
-        b.Colors = ButtonColors.ForSprites;
-        b.AddListener(onClick);
+        var b = Clickable(o, primary, onClick);
         var caption_ = o.CreateChild("Text");
         caption_.Layer = Layers.UI;
         caption_.AddScript<UiRect>().Fill(8);
@@ -156,10 +153,7 @@ public static class UiKit
         float size = 110, bool primary = false)
     {
         var o = Element(parent, name, anchor, position, new Vector2(size));
-        Sliced(o, primary ? ButtonSprite : SecondaryButtonSprite, Color.White);
-        var b = o.AddScript<Button>();
-        b.Colors = ButtonColors.ForSprites;
-        b.AddListener(onClick);
+        var b = Clickable(o, primary, onClick);
         var img = IconImage(o, "Icon", icon, new Vector2(0.5f), Vector2.Zero, size * 0.6f);
         img.RaycastTarget = false;
         return b;
@@ -253,6 +247,16 @@ public static class UiKit
         img.FillAmount = amount;
         img.RaycastTarget = false;
         return img;
+    }
+
+    /// <summary>Makes an element a button: the game's sliced face (red when primary) and the click handler.</summary>
+    public static Button Clickable(SceneObject o, bool primary, Action onClick)
+    {
+        Sliced(o, primary ? ButtonSprite : SecondaryButtonSprite, Color.White);
+        var b = o.AddScript<Button>();
+        b.Colors = ButtonColors.ForSprites;
+        b.AddListener(onClick);
+        return b;
     }
 
     static Image Sliced(SceneObject o, Sprite sprite, Color tint)

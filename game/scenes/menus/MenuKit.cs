@@ -57,12 +57,7 @@ public static class MenuKit
         markImg.RaycastTarget = false;
         mark.SetActive(false);
 
-        var face = o.AddScript<Image>();
-        face.Sprite = UiKit.SecondaryButtonSprite;
-        face.Type = ImageType.Sliced;
-        var b = o.AddScript<Button>();
-        b.Colors = ButtonColors.ForSprites;
-        b.AddListener(onClick);
+        var b = UiKit.Clickable(o, primary: false, onClick);
         var img = UiKit.Element(o, "Picture", Center, new Vector2(0, -size.Y * 0.16f), new Vector2(size.Y * 0.4f)).AddScript<Image>();
         img.Sprite = picture;
         img.Color = UiKit.Accent;
@@ -76,12 +71,7 @@ public static class MenuKit
     public static Button LevelButton(SceneObject parent, string name, int number, Vector2 at, Vector2 size, Action onClick)
     {
         var o = UiKit.Element(parent, name, Center, at, size);
-        var face = o.AddScript<Image>();
-        face.Sprite = UiKit.SecondaryButtonSprite;
-        face.Type = ImageType.Sliced;
-        var b = o.AddScript<Button>();
-        b.Colors = ButtonColors.ForSprites;
-        b.AddListener(onClick);
+        var b = UiKit.Clickable(o, primary: false, onClick);
 
         var lockIcon = UiKit.IconImage(o, "Lock", IconKind.Lock, new Vector2(1f, 0f), new Vector2(-26, 26), 40, UiKit.DimText);
         lockIcon.RaycastTarget = false;
