@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     readonly List<SceneScript> _lateHooks = new();
     readonly Queue<SceneScript> _startQueue = new();
     readonly List<SceneObject> _subtree = new();
+    readonly List<Transform> _syncStack = new(256);
     bool _deadPending;
     bool _compactDeferred;
     int _phaseDepth;
@@ -85,9 +86,23 @@ internal sealed class Lifecycle
         for (int i = 0; i < scripts.Count; i++) Sync(scripts[i]);
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
-        var copy = children.ToArray();
-        foreach (var c in copy)
-            if (c.Parent == obj.Transform) SyncSubtree(c.SceneObject);
+        // Walk a copy (hooks may move children), kept on one shared stack so that switching an
+        // object on or off makes nothing: each call pushes its children and pops them on the way out.
+        int from = _syncStack.Count;
+        for (int i = 0; i < children.Count; i++) _syncStack.Add(children[i]);
+        int to = _syncStack.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+            {
+                var c = _syncStack[i];
+                if (c.Parent == obj.Transform) SyncSubtree(c.SceneObject);
+            }
+        }
+        finally
+        {
+            _syncStack.RemoveRange(from, _syncStack.Count - from);
+        }
     }
 
     /// <summary>Calls the started hook of every script enabled since the last call.</summary>

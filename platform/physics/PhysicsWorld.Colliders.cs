@@ -15,12 +15,34 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger) _triggers.Add(c);
     }
 
+    readonly List<Collider> _toPark = new();
+
+    internal void BuildParkedLater(Collider c) => _toPark.Add(c);
+
+    /// <summary>
+    /// Builds the triggers made switched off since the last step, parked, once every script of
+    /// their objects is in place (the body they belong to included).
+    /// </summary>
+    void BuildParked()
+    {
+        for (int i = 0; i < _toPark.Count; i++)
+        {
+            var c = _toPark[i];
+            if (c.Dead || c.EnabledNow || c.Link is not null || c.Parked || !c.IsTrigger || c is CharacterMover) continue;
+            if (c.Id == 0) c.Id = ++_nextColliderId;
+            AttachWhereItBelongs(c);
+            c.Parked = true;
+        }
+        _toPark.Clear();
+    }
+
     /// <summary>A parked trigger is switched on again: its shapes stay unless it now belongs to another body.</summary>
     void Unpark(Collider c)
     {
         c.Parked = false;
-        var rb = FindBody(c.SceneObject);
         var link = c.Link!;
+        WakeParkedBody(link);
+        var rb = FindBody(c.SceneObject);
         bool sameHome = rb is null ? link.Kind == BodyKind.Static && link.Object == c.SceneObject : link == rb.Link;
         // A mesh on a body that turned dynamic meanwhile goes the long way, to be refused as before.
         if (sameHome && !(c is MeshCollider && link.IsDynamic)) return;
