@@ -102,6 +102,7 @@ int Play()
     }
 
     marks.Mark("arguments and display checked");
+    DriverPreload.Start();
     var prefs = PrefsStore.Open(dataDir, log);
     marks.Mark("save store opened");
     // The first scene is built once on another core while the window opens (see Rehearsal).
