@@ -35,6 +35,7 @@ internal sealed class AllocationFinder
         _activeAnimated = (List<Nightlight.Platform.Animation.IAnimated>)typeof(Nightlight.Platform.Animation.AnimationSystem)
             .GetField("_active", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Animation)!;
         _startQueue = (Queue<SceneScript>)typeof(Lifecycle).GetField("_startQueue", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Lifecycle)!;
+        host.Lifecycle.HookBytes = BookHook;
         _calls = (List<DelayedCall>)typeof(RoutineRunner).GetField("_calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
     }
 
@@ -176,6 +177,10 @@ internal sealed class AllocationFinder
 
     static long Now() => GC.GetAllocatedBytesForCurrentThread();
 
+    // A hook the lifecycle ran (switched on or off, started, a trigger's or a delayed call's): booked
+    // on its own line as well as inside the part of the frame that set it off.
+    void BookHook(SceneScript s, long bytes) => Add($"  within: {s.GetType().Name} on {s.SceneObject.Name} (hook)", bytes);
+
     long Book(string part, long since)
     {
         long now = Now();
@@ -194,6 +199,7 @@ internal sealed class AllocationFinder
     /// <summary>Prints what allocated over the frames run, largest first, then forgets it.</summary>
     public void Report(string heading, int frames)
     {
+        _host.Lifecycle.HookBytes = null;
         if (_bytes.Count == 0)
         {
             Console.WriteLine($"  {heading}: nothing allocated over {frames} frames");

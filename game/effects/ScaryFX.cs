@@ -24,6 +24,12 @@ public class ScaryFX : SceneScript
 
     protected override void OnCreated() => _unlock = Unlock;
 
+    // The stingers' voices are opened as the level starts, not at the first scare.
+    protected override void OnStarted()
+    {
+        foreach (var fx in fx_class) fx?.audioSource?.Prepare();
+    }
+
     protected override void OnTriggerEntered(Collider other)
     {
         var obj = other.SceneObject;

@@ -45,6 +45,16 @@ public class TaskController : SceneScript
         Tasks = new SceneObject[children.Count];
         for (int i = 0; i < Tasks.Length; i++) Tasks[i] = children[i].SceneObject;
         CurrentTaskNumber++;
+        // What the later tasks would build when they come on is built now, while the level starts.
+        var markers = new List<LocationMarker>();
+        foreach (var t in Tasks)
+        {
+            if (t.ActiveSelf) continue;
+            Host.Physics.PrebuildTriggers(t);
+            markers.Clear();
+            t.GetScriptsInChildren(markers, includeInactive: true);
+            foreach (var m in markers) m.PrepareIcon();
+        }
     }
 
     /// <summary>Advances the chain: fade out over 1 s, then switch 0.1 s into the fade back.</summary>

@@ -36,6 +36,35 @@ public sealed partial class PhysicsWorld
         _toPark.Clear();
     }
 
+    /// <summary>
+    /// Builds, parked, the triggers of a part of the scene that is switched off and has never been
+    /// on (a level's later tasks), so that switching it on at last builds none of them in play.
+    /// Triggers under a body that is not on yet are left alone: they join it when it comes on.
+    /// </summary>
+    public void PrebuildTriggers(SceneObject root)
+    {
+        _prebuild.Clear();
+        root.GetScriptsInChildren(_prebuild, includeInactive: true);
+        foreach (var c in _prebuild)
+        {
+            if (c.Created || c.Dead || c.Link is not null || c.Parked || !c.IsTrigger || c is CharacterMover) continue;
+            if (HasBodyAbove(c.SceneObject)) continue;
+            if (c.Id == 0) c.Id = ++_nextColliderId;
+            AttachWhereItBelongs(c);
+            c.Parked = true;
+        }
+        _prebuild.Clear();
+    }
+
+    readonly List<Collider> _prebuild = new();
+
+    static bool HasBodyAbove(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetScript<RigidBody>() is not null) return true;
+        return false;
+    }
+
     /// <summary>A parked trigger is switched on again: its shapes stay unless it now belongs to another body.</summary>
     void Unpark(Collider c)
     {
