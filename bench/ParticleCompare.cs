@@ -9,7 +9,8 @@ namespace Nightlight.Bench;
 /// <summary>
 /// `particles`: one emitter holding 10,000 particles, drawn by our renderer (one upload per emitter)
 /// and, in turn, vertex by vertex through raylib's immediate mode as a plain loop would. Reports
-/// the main thread's time inside the draw call (the CPU cost of drawing) and each whole frame.
+/// the main thread's time inside the draw call (the CPU cost of drawing) and each whole frame, and
+/// of the draw call the backend's phases: splitting the particles into texels, uploading them, drawing.
 /// </summary>
 internal static class ParticleCompare
 {
@@ -71,6 +72,10 @@ internal static class ParticleCompare
         var ourDraw = new List<double>();
         var ourFrame = new List<double>();
         var plainFrame = new List<double>();
+        var split = new List<double>();
+        var upload = new List<double>();
+        var draw = new List<double>();
+        var g3 = (RaylibGraphics3D)backend.Graphics3D;
         long allocated = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -86,12 +91,19 @@ internal static class ParticleCompare
             plain.Frame();
             long t2 = Stopwatch.GetTimestamp();
             ourDraw.Add(Stopwatch.GetElapsedTime(d0, d1).TotalMilliseconds);
+            var phases = g3.LastParticlePhases;
+            split.Add(Ms(phases.Split));
+            upload.Add(Ms(phases.Upload));
+            draw.Add(Ms(phases.Draw));
             ourFrame.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
             plainFrame.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         }
         var plainDraw = new List<double>();
         for (int i = 0; i < frames / 3; i++) plainDraw.Add(plain.TimeDrawOnly());
         Console.WriteLine($"ours: world draw call ms  {DrawCompare.Spread(ourDraw, "0.000")}");
+        Console.WriteLine($"  of it, split ms         {DrawCompare.Spread(split, "0.000")}");
+        Console.WriteLine($"  of it, upload ms        {DrawCompare.Spread(upload, "0.000")}");
+        Console.WriteLine($"  of it, draw ms          {DrawCompare.Spread(draw, "0.000")}");
         Console.WriteLine($"plain: world draw ms      {DrawCompare.Spread(plainDraw, "0.000")}");
         Console.WriteLine($"ours: whole frame ms      {DrawCompare.Spread(ourFrame)}");
         Console.WriteLine($"plain: whole frame ms     {DrawCompare.Spread(plainFrame)}");
@@ -146,6 +158,8 @@ internal static class ParticleCompare
         backend.EndFrame(path);
         Console.WriteLine($"wrote {path}");
     }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     static void Frame(GameHost host, RaylibBackend backend)
     {

@@ -158,12 +158,14 @@ internal static class ShaderSources
         }
         """;
 
-    // A particle is four corners sharing its centre, size and colour: which corner a vertex is comes
-    // from its index, and it is turned to face the camera here, so the CPU sends only the particle.
+    // A particle is four corners sharing its centre, size and colour, read from the particle
+    // textures by vertex number (rows of 1024 texels): which corner a vertex is comes from the
+    // same number, and it is turned to face the camera here, so the CPU sends only the particle.
     public const string ParticleVertex = """
         #version 330
-        in vec4 particleCentre;
-        in vec4 particleColor;
+        uniform sampler2D particleCentres;
+        uniform sampler2D particleColours;
+        uniform int firstParticle;
         uniform mat4 mvp;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
@@ -172,13 +174,16 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
+            int particle = firstParticle + (gl_VertexID >> 2);
+            ivec2 texel = ivec2(particle & 1023, particle >> 10);
+            vec4 centre = texelFetch(particleCentres, texel, 0);
             // Corners 0-3 run bottom left, top left, top right, bottom right.
             int corner = gl_VertexID & 3;
             float x = float(corner >> 1), y = float((corner ^ (corner >> 1)) & 1);
-            vec3 p = particleCentre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * particleCentre.w;
+            vec3 p = centre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * centre.w;
             fragPosition = p;
             fragTexCoord = vec2(x, 1.0 - y);
-            fragColor = particleColor;
+            fragColor = texelFetch(particleColours, texel, 0);
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
