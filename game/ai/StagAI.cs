@@ -18,7 +18,12 @@ public class StagAI : SceneScript
     public AudioSource? ScaryScrem;
     public bool HasTarget;
 
-    protected override void OnStarted() => AnimObj?.Play(CreatureAnim.ScaryIdle);
+    protected override void OnStarted()
+    {
+        AnimObj?.Play(CreatureAnim.ScaryIdle);
+        // Its scream's voice is opened now, not when the player first walks in.
+        ScaryScrem?.Prepare();
+    }
 
     protected override void OnTriggerEntered(Collider other)
     {

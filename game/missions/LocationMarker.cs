@@ -24,6 +24,7 @@ public class LocationMarker : SceneScript
 
     protected override void OnStarted()
     {
+        MakeMetreTexts();
         PrepareIcon();
         SetUp();
     }
@@ -88,6 +89,14 @@ public class LocationMarker : SceneScript
             _shownMetres = metres;
             Meter.Value = MetresText(metres);
         }
+    }
+
+    // Every label a house can show is made as the first marker starts, not at its first metre in play.
+    static void MakeMetreTexts()
+    {
+        // Made in order, so the last one made means all of them are.
+        if (MetreTexts[^1] is not null) return;
+        for (int m = 0; m < MetreTexts.Length; m++) MetresText(m);
     }
 
     static string MetresText(int metres)

@@ -43,6 +43,7 @@ public class RealAudioDeviceTests(ITestOutputHelper output)
             host.Scenes.LoadNow("T");
             var source = host.Scenes.FindByName("Speaker")!.GetScript<AudioSource>()!;
             Assert.IsNotType<SilentAudioVoice>(source.Voice);
+            var droneVoice = source.Voice;
             void Frame()
             {
                 host.Loop.StepFrame(1f / 60f);
@@ -65,10 +66,21 @@ public class RealAudioDeviceTests(ITestOutputHelper output)
             for (int i = 0; i < 12; i++) Frame();
             float oneShot = pulse.RecordRms(1.2, Frame);
 
-            output.WriteLine($"RMS heard {heard}, with master volume 0 {muted}, one-shot at half volume {oneShot}");
+            // Back to the first clip (a creature's snarl after its cry): its voice, kept aside, is heard again.
+            source.Stop();
+            source.Loop = true;
+            source.Clip = SoundBank.Get(SynthRecipe.Drone).WaitUntilReady();
+            source.Volume = 1f;
+            source.Play();
+            for (int i = 0; i < 12; i++) Frame();
+            float again = pulse.RecordRms(1.2, Frame);
+
+            output.WriteLine($"RMS heard {heard}, with master volume 0 {muted}, one-shot at half volume {oneShot}, the first clip again {again}");
             Assert.True(heard > 0.05f, $"the cue recorded at RMS {heard}");
             Assert.True(muted < 0.002f, $"master volume 0 still recorded RMS {muted}");
             Assert.InRange(oneShot, 0.09f, 0.15f);
+            Assert.Same(droneVoice, source.Voice);
+            Assert.True(again > 0.05f, $"the first clip again recorded at RMS {again}");
         }
         finally
         {
