@@ -19,7 +19,8 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// <remarks>
 /// Not instanced: the software renderer runs its whole vertex pipeline once per instance, which
 /// for four-vertex instances cost several times the vertex work itself. Not per-corner attributes
-/// either: four copies of every particle made the upload and the vertex fetch four times larger.
+/// either: four copies of every particle made the copy and upload four times larger (the draw
+/// itself costs the same either way; its price is the renderer's work per vertex and triangle).
 /// The software renderer's main thread pays for every triangle it sets up, so an emitter whose
 /// particles are all small on screen is drawn one triangle a particle (a third cheaper); big ones
 /// keep their two, since one triangle twice the square's area would double their fill.
@@ -32,9 +33,11 @@ internal sealed unsafe partial class RaylibGraphics3D
 
     /// <summary>
     /// An emitter whose biggest particle is at most this many pixels across is drawn one triangle
-    /// a particle: below it the triangle setup saved outweighs the doubled fill.
+    /// a particle. Measured on the software renderer with 10,000 particles: at 3 pixels one
+    /// triangle made the whole frame a quarter faster, at 8 it was as fast or a little slower
+    /// (the doubled fill catching up with the setup saved), at 20 a third slower.
     /// </summary>
-    internal static float OneTrianglePixels = 8f;
+    internal static float OneTrianglePixels = 6f;
 
     // Particle data textures are this many texels wide (a power of two, so the shader splits the
     // particle number with a shift) and grow by whole rows.
