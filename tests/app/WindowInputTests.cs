@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Nightlight.Platform.Backend.Raylib;
 using Xunit.Abstractions;
 
 namespace Nightlight.Tests.App;
@@ -12,7 +11,7 @@ public class WindowInputTests(ITestOutputHelper output)
 
     static string? WhyNotDrivable()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) return why;
         return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
     }
@@ -36,32 +35,24 @@ public class WindowInputTests(ITestOutputHelper output)
         return stdout;
     }
 
-    /// <summary>
-    /// The game's window and its size, once it has one. A search walks every window on the display
-    /// and stops on an X error when one of them closes under it (the window of the game the test
-    /// before ran, still being torn down), printing nothing: such a search is made again.
-    /// </summary>
-    (string id, int width, int height) GameWindow(Process app, Func<string> gameSaid)
+    /// <summary>The game's window and its size, once it has one; fails at once if the game quits or xdotool errs.</summary>
+    static (string id, int width, int height) GameWindow(Process app, Func<string> gameSaid)
     {
         var until = DateTime.UtcNow.AddSeconds(60);
-        string why = "no window yet";
         while (true)
         {
             if (app.HasExited) throw new Xunit.Sdk.XunitException($"the game exited with {app.ExitCode} before its window was found\n{gameSaid()}");
+            // Nothing found is exit code 1 and no message; anything said is an error.
             var (code, found, err) = RunXdotool("search", "--pid", app.Id.ToString());
-            if (code != 0 && err.Length > 0)
+            if (err.Length > 0) throw new Xunit.Sdk.XunitException($"xdotool search failed with {code}: {err}");
+            if (found.Length > 0)
             {
-                why = err;
-                output.WriteLine($"window search failed, searching again: {err}");
+                var window = found.Split('\n')[0];
+                var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n')
+                    .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+                return (window, geometry["WIDTH"], geometry["HEIGHT"]);
             }
-            foreach (var id in found.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var (gc, shell, gerr) = RunXdotool("getwindowgeometry", "--shell", id);
-                var geometry = shell.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
-                if (gc == 0 && geometry.TryGetValue("WIDTH", out var w) && geometry.TryGetValue("HEIGHT", out var h)) return (id, int.Parse(w), int.Parse(h));
-                why = $"window {id}: {gerr}";
-            }
-            if (DateTime.UtcNow > until) throw new Xunit.Sdk.XunitException($"the game's window was not found within 60 s ({why})\n{gameSaid()}");
+            if (DateTime.UtcNow > until) throw new Xunit.Sdk.XunitException($"the game has shown no window within 60 s\n{gameSaid()}");
             Thread.Sleep(100);
         }
     }
@@ -144,7 +135,7 @@ public class WindowInputTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run_with_its_reason()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-shot-" + Guid.NewGuid().ToString("N"));
         var (code, _, err) = Run("--frames", "3", "--data-dir", dir, "--screenshot", "/proc/no-such-place/shot.png");
@@ -158,7 +149,7 @@ public class WindowInputTests(ITestOutputHelper output)
     [InlineData(true)]
     public void The_games_diagnostic_lines_reach_the_console_only_when_asked_for(bool verbose)
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-quiet-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--scene", "07_GamePlay", "--frames", "30", "--data-dir", dir };
