@@ -20,6 +20,8 @@ public sealed record AppOptions
     /// <summary>Hidden: throws from inside the game loop at this frame, to prove a crash is reported and the saves survive.</summary>
     public int? FaultAtFrame { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Hidden: builds the first scene only once the window is open, as a start without a second core does (to measure what the rehearsal saves).</summary>
+    public bool NoRehearsal { get; init; }
 
     public const string Usage = """
         Usage: Nightlight [options]   (from a source checkout: dotnet run --project app -- [options])
@@ -73,6 +75,7 @@ public sealed record AppOptions
                 case "--offline": o = o with { Offline = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--no-rehearsal": o = o with { NoRehearsal = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

@@ -102,8 +102,11 @@ int Play()
     }
 
     marks.Mark("arguments and display checked");
+    DriverPreload.Start();
     var prefs = PrefsStore.Open(dataDir, log);
     marks.Mark("save store opened");
+    // The first scene is built once on another core while the window opens (see Rehearsal).
+    var rehearsal = options.NoRehearsal ? null : Rehearsal.Start(catalogue, options.Scene ?? catalogue.Entries[0].Name, prefs);
     var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
@@ -116,6 +119,8 @@ using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscree
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
     marks.Mark("icon set, audio device opened");
+    if (rehearsal?.Join() is { } warmUpFault) log.Info($"the rehearsal of the first scene failed ({warmUpFault.Message}); the start is only slower");
+    marks.Mark("rehearsal ended");
     using var host = new GameHost(new GameHostOptions
     {
         Backend = backend,

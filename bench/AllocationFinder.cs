@@ -14,6 +14,7 @@ internal sealed class AllocationFinder
     readonly GameHost _host;
     readonly List<SceneScript> _physics, _frame, _late;
     readonly List<DelayedCall> _calls;
+    readonly Queue<SceneScript> _startQueue;
     readonly List<Routine> _routines;
     readonly List<Nightlight.Platform.Animation.IAnimated> _activeAnimated;
     readonly List<Nightlight.Platform.Animation.IAnimated> _animated = new();
@@ -33,6 +34,8 @@ internal sealed class AllocationFinder
         _routines = (List<Routine>)typeof(RoutineRunner).GetField("_routines", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
         _activeAnimated = (List<Nightlight.Platform.Animation.IAnimated>)typeof(Nightlight.Platform.Animation.AnimationSystem)
             .GetField("_active", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Animation)!;
+        _startQueue = (Queue<SceneScript>)typeof(Lifecycle).GetField("_startQueue", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Lifecycle)!;
+        host.Lifecycle.HookBytes = BookHook;
         _calls = (List<DelayedCall>)typeof(RoutineRunner).GetField("_calls", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(host.Routines)!;
     }
 
@@ -52,8 +55,7 @@ internal sealed class AllocationFinder
         host.Input.Poll();
         clock.BeginFrame(dt);
         t = Book("input", t);
-        lifecycle.RunStarts();
-        t = Book("starts", t);
+        t = Starts(t);
         host.Ui.Update();
         t = Book("ui update", t);
         host.Touch.Update();
@@ -71,8 +73,7 @@ internal sealed class AllocationFinder
             t = Book("physics world", t);
             clock.InPhysicsStep = false;
         }
-        lifecycle.RunStarts();
-        t = Book("starts", t);
+        t = Starts(t);
         t = Scripts(_frame, "frame", t);
         int routinesBefore = host.Routines.RoutineCount, callsBefore = _calls.Count;
         _due.Clear();
@@ -120,6 +121,29 @@ internal sealed class AllocationFinder
         Book("end of frame", t);
     }
 
+    // The started hooks one by one, as the lifecycle runs them, so each is booked to its script.
+    long Starts(long t)
+    {
+        while (_startQueue.Count > 0)
+        {
+            var s = _startQueue.Dequeue();
+            s.StartQueued = false;
+            if (s.Dead || !s.EnabledNow || s.Started) continue;
+            s.Started = true;
+            t = Now();
+            try { s.OnStarted(); }
+            catch (Exception e) { Console.WriteLine($"// {s.GetType().Name}.start: {e.GetType().Name}: {e.Message}"); }
+            long now = Now();
+            if (now != t)
+            {
+                Add($"{s.GetType().Name} on {s.SceneObject.Name} (start)", now - t);
+                now = Now();
+            }
+            t = now;
+        }
+        return Book("starts", t);
+    }
+
     long Scripts(List<SceneScript> list, string hook, long t)
     {
         int n = list.Count;
@@ -153,6 +177,10 @@ internal sealed class AllocationFinder
 
     static long Now() => GC.GetAllocatedBytesForCurrentThread();
 
+    // A hook the lifecycle ran (switched on or off, started, a trigger's or a delayed call's): booked
+    // on its own line as well as inside the part of the frame that set it off.
+    void BookHook(SceneScript s, long bytes) => Add($"  within: {s.GetType().Name} on {s.SceneObject.Name} (hook)", bytes);
+
     long Book(string part, long since)
     {
         long now = Now();
@@ -171,6 +199,7 @@ internal sealed class AllocationFinder
     /// <summary>Prints what allocated over the frames run, largest first, then forgets it.</summary>
     public void Report(string heading, int frames)
     {
+        _host.Lifecycle.HookBytes = null;
         if (_bytes.Count == 0)
         {
             Console.WriteLine($"  {heading}: nothing allocated over {frames} frames");

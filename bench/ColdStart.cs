@@ -45,9 +45,12 @@ internal static class ColdStart
             prefs.SetInt("SceneNumber", 1);
             prefs.SetInt("Level_Number", level);
         }
+        // --without-rehearsal also times the game building its first scene only after the window opens.
+        bool without = args.Contains("--without-rehearsal");
         var floor = new List<double>();
         var ours = new List<double>();
         var ratio = new List<double>();
+        var unrehearsed = new List<double>();
         // One of each first, unmeasured: the disk cache holds both programs' files from then on.
         Time(self, "window-floor");
         Time(game, $"--scene 07_GamePlay --frames 1 --no-ads --offline --data-dir \"{dir}\"");
@@ -55,12 +58,15 @@ internal static class ColdStart
         {
             double f = Time(self, "window-floor");
             double g = Time(game, $"--scene 07_GamePlay --frames 1 --no-ads --offline --data-dir \"{dir}\"");
+            double u = without ? Time(game, $"--scene 07_GamePlay --frames 1 --no-ads --offline --no-rehearsal --data-dir \"{dir}\"") : 0;
             floor.Add(f);
             ours.Add(g);
             ratio.Add(g / f);
-            Console.WriteLine($"run {i + 1}: floor {f:0} ms, game into level {level} {g:0} ms, ratio {g / f:0.00}");
+            if (without) unrehearsed.Add(u);
+            Console.WriteLine($"run {i + 1}: floor {f:0} ms, game into level {level} {g:0} ms, ratio {g / f:0.00}" + (without ? $", without the rehearsal {u:0} ms" : ""));
         }
         Console.WriteLine($"floor ms {DrawCompare.Spread(floor)}; game ms {DrawCompare.Spread(ours)}; ratio game/floor {DrawCompare.Spread(ratio)}");
+        if (without) Console.WriteLine($"game without the rehearsal ms {DrawCompare.Spread(unrehearsed)}");
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
     }

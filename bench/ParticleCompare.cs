@@ -9,7 +9,8 @@ namespace Nightlight.Bench;
 /// <summary>
 /// `particles`: one emitter holding 10,000 particles, drawn by our renderer (one upload per emitter)
 /// and, in turn, vertex by vertex through raylib's immediate mode as a plain loop would. Reports
-/// the main thread's time inside the draw call (the CPU cost of drawing) and each whole frame.
+/// the main thread's time inside the draw call (the CPU cost of drawing) and each whole frame, and
+/// of the draw call the backend's phases: splitting the particles into texels, uploading them, drawing.
 /// </summary>
 internal static class ParticleCompare
 {
@@ -18,11 +19,16 @@ internal static class ParticleCompare
         int shot = Array.IndexOf(args, "--shot");
         if (shot >= 0 && shot + 1 < args.Length)
         {
-            ScareShot(args[shot + 1]);
+            ScareShot(args[shot + 1], DrawCompare.IntArg(args, "--frames", 0));
             return;
         }
         int count = DrawCompare.IntArg(args, "--count", 10_000);
         int frames = DrawCompare.IntArg(args, "--frames", 300);
+        // Particle size in thousandths of a unit (150: about 9 pixels across at the emitter).
+        float size = DrawCompare.IntArg(args, "--size", 150) / 1000f;
+        // Largest particle in pixels drawn one triangle a particle (0: always two).
+        int oneTriangle = DrawCompare.IntArg(args, "--one-triangle", -1);
+        if (oneTriangle >= 0) RaylibGraphics3D.OneTrianglePixels = oneTriangle;
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the particle benchmark needs a display: {why} (run it under xvfb-run)");
         var backend = new RaylibBackend("particle bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
@@ -30,6 +36,7 @@ internal static class ParticleCompare
         using var host = new GameHost(new GameHostOptions
         {
             Backend = backend,
+            Seed = 7,
             Catalogue = new SceneCatalogue().Add("Smoke", scene =>
             {
                 var cam = scene.Create("Camera");
@@ -44,8 +51,8 @@ internal static class ParticleCompare
                 e.Lifetime = 8f;
                 e.SpreadAngle = 60f;
                 e.Speed = 0.6f;
-                e.StartSize = 0.15f;
-                e.EndSize = 0.05f;
+                e.StartSize = size;
+                e.EndSize = size / 3f;
             }),
             LogOutput = null,
         });
@@ -61,6 +68,14 @@ internal static class ParticleCompare
         var frame = new WorldFrame();
         host.Rendering.LastFrame.CopyTo(frame);
         using var plain = new DrawCompare.PlainLoop((RaylibGraphics3D)backend.Graphics3D, list, frame);
+        // `--picture PATH` keeps one frame of the emitter, to compare builds as with the bursts.
+        int picture = Array.IndexOf(args, "--picture");
+        if (picture >= 0 && picture + 1 < args.Length)
+        {
+            backend.BeginFrame();
+            host.Rendering.Draw();
+            backend.EndFrame(args[picture + 1]);
+        }
         Console.WriteLine($"{smoke.ParticleCount} particles in one emitter, renderer {((RaylibGraphics3D)backend.Graphics3D).RendererName}");
 
         for (int i = 0; i < 30; i++)
@@ -71,6 +86,10 @@ internal static class ParticleCompare
         var ourDraw = new List<double>();
         var ourFrame = new List<double>();
         var plainFrame = new List<double>();
+        var split = new List<double>();
+        var upload = new List<double>();
+        var draw = new List<double>();
+        var g3 = (RaylibGraphics3D)backend.Graphics3D;
         long allocated = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -86,24 +105,42 @@ internal static class ParticleCompare
             plain.Frame();
             long t2 = Stopwatch.GetTimestamp();
             ourDraw.Add(Stopwatch.GetElapsedTime(d0, d1).TotalMilliseconds);
+            var phases = g3.LastParticlePhases;
+            split.Add(Ms(phases.Split));
+            upload.Add(Ms(phases.Upload));
+            draw.Add(Ms(phases.Draw));
             ourFrame.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
             plainFrame.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        }
+        // Back to back, so each frame waits for the last one's fill: what the particles cost a player.
+        var paced = new List<double>();
+        for (int i = 0; i < frames / 3; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host, backend);
+            paced.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         var plainDraw = new List<double>();
         for (int i = 0; i < frames / 3; i++) plainDraw.Add(plain.TimeDrawOnly());
         Console.WriteLine($"ours: world draw call ms  {DrawCompare.Spread(ourDraw, "0.000")}");
+        Console.WriteLine($"  drawn one triangle a particle: {(g3.LastParticlePhases.OneTriangle ? "yes" : "no")}");
+        Console.WriteLine($"  of it, split ms         {DrawCompare.Spread(split, "0.000")}");
+        Console.WriteLine($"  of it, upload ms        {DrawCompare.Spread(upload, "0.000")}");
+        Console.WriteLine($"  of it, draw ms          {DrawCompare.Spread(draw, "0.000")}");
         Console.WriteLine($"plain: world draw ms      {DrawCompare.Spread(plainDraw, "0.000")}");
         Console.WriteLine($"ours: whole frame ms      {DrawCompare.Spread(ourFrame)}");
         Console.WriteLine($"plain: whole frame ms     {DrawCompare.Spread(plainFrame)}");
+        Console.WriteLine($"ours: back-to-back frame  {DrawCompare.Spread(paced)}");
         Console.WriteLine($"managed bytes allocated by our draws: {allocated} over {frames} frames");
     }
 
     /// <summary>
     /// `particles --shot PATH`: the player's blood mist and ghost smoke half a second into their
     /// bursts, in the night fog, as a fixed picture (seeded, stepped by a fixed time) to compare
-    /// one build's particles with another's.
+    /// one build's particles with another's. With `--frames N` it then draws the same picture N
+    /// more times and reports the whole frame, where big soft particles cost fill.
     /// </summary>
-    static void ScareShot(string path)
+    static void ScareShot(string path, int frames)
     {
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the particle picture needs a display: {why} (run it under xvfb-run)");
@@ -138,14 +175,28 @@ internal static class ParticleCompare
         foreach (var e in host.Scenes.FindScripts<ParticleEmitter>())
         {
             string name = e.SceneObject.Name, side = e.Transform.Parent!.SceneObject.Name;
-            if ((side, name) is ("Left", "BloodMist") or ("Right", "GhostSmoke")) e.Prewarm(0.5f);
+            if ((side, name) is ("Left", "BloodMist") or ("Right", "GhostSmoke") or ("Right", "Sparks")) e.Prewarm(0.5f);
         }
         Frame(host, backend);
         backend.BeginFrame();
         host.Rendering.Draw();
         backend.EndFrame(path);
         Console.WriteLine($"wrote {path}");
+        if (frames <= 0) return;
+        for (int i = 0; i < 30; i++) Frame(host, backend);
+        var whole = new List<double>();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host, backend);
+            whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        int count = 0;
+        foreach (var e in host.Scenes.FindScripts<ParticleEmitter>()) count += e.ParticleCount;
+        Console.WriteLine($"bursts ({count} particles): whole frame ms  {DrawCompare.Spread(whole)}");
     }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     static void Frame(GameHost host, RaylibBackend backend)
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Nightlight.Game.Scenes;
 using Nightlight.Platform.Core;
 
@@ -13,5 +14,22 @@ public static class GameSetup
     {
         LevelPlay.G_Analytics.Service = host.Analytics;
         Frontend.GraphicsSettings.Apply(host);
+    }
+
+    /// <summary>
+    /// Clears what the game keeps for the whole process: the published instance field of every game
+    /// script, the run-long flags the menus keep beside them, and the analytics binding. For a host
+    /// that is put away before another one starts (the warm-up copy, the tests).
+    /// </summary>
+    public static void ForgetRun()
+    {
+        foreach (var type in typeof(GameSetup).Assembly.GetTypes())
+        {
+            var f = type.GetField("instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
+            if (f is not null && !f.IsInitOnly && !f.IsLiteral && !type.ContainsGenericParameters) f.SetValue(null, null);
+        }
+        Frontend.Experience.IsOnce = false;
+        Frontend.RateUs.RateUsCount = 0;
+        LevelPlay.G_Analytics.Service = null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
@@ -79,23 +78,8 @@ public sealed partial class TestGame : IDisposable
         return new TestGame(host, backend, dir, ads);
     }
 
-    /// <summary>
-    /// Clears the game's process-wide statics: the published instance field of every game script,
-    /// and the analytics service (they live as long as the process, as in a real run).
-    /// </summary>
-    public static void ResetGameStatics()
-    {
-        var asm = typeof(Nightlight.Game.GameSetup).Assembly;
-        foreach (var type in asm.GetTypes())
-        {
-            var f = type.GetField("instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
-            if (f is not null && !f.IsInitOnly && !f.IsLiteral && !type.ContainsGenericParameters) f.SetValue(null, null);
-        }
-        // The run-long flags the menus keep beside their instances.
-        Nightlight.Game.Frontend.Experience.IsOnce = false;
-        Nightlight.Game.Frontend.RateUs.RateUsCount = 0;
-        Nightlight.Game.LevelPlay.G_Analytics.Service = null;
-    }
+    /// <summary>Clears the game's process-wide statics, as a real run starts with them.</summary>
+    public static void ResetGameStatics() => Nightlight.Game.GameSetup.ForgetRun();
 
     public void Step(int frames = 1)
     {

@@ -16,6 +16,23 @@ public class CreatureVoice : SceneScript
 
     int _step;
 
+    /// <summary>
+    /// Opens the voices its sounds will need (its feet, and its mouth for each cry given and the cry
+    /// of pain), so that a creature's first step, snarl or hurt in play opens nothing.
+    /// </summary>
+    public void Ready(AudioClip? cry)
+    {
+        Feet?.Prepare();
+        if (Mouth is null) return;
+        if (cry is not null)
+        {
+            Mouth.Clip = cry;
+            Mouth.Prepare();
+        }
+        Mouth.Clip = CreatureSounds.Hurt;
+        Mouth.Prepare();
+    }
+
     /// <summary>One footfall (an event of the walk and run clips), a little higher or lower each time.</summary>
     public void Step()
     {

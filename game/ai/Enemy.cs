@@ -47,7 +47,8 @@ public class Enemy : SceneScript
     /// <summary>Whether the creature mutters now and then from its own audio source while it roams.</summary>
     public bool AmbientSounds = true;
 
-    Routine? _ambient;
+    // Made once: a creature that gives up a chase and roams again starts no routine.
+    Action? _ambient;
 
     protected override void OnStarted()
     {
@@ -55,14 +56,19 @@ public class Enemy : SceneScript
         characterController = SceneObject.GetScript<CharacterMover>();
         if (AnimationObject is not null && AnimationObject.HasClip(Idle)) AnimationObject.PlayQueued(Idle);
         startPosition = Transform.Position;
+        if (AmbientSounds) SceneObject.GetScript<AudioSource>()?.Prepare();
     }
 
     protected override void OnEnabled()
     {
-        if (AmbientSounds && SceneObject.GetScript<AudioSource>() is not null) _ambient = StartRoutine(AmbientSound());
+        _ambient ??= AmbientSound;
+        if (AmbientSounds && SceneObject.GetScript<AudioSource>() is not null) Schedule(_ambient, Random.Range(1, 50));
     }
 
-    protected override void OnDisabled() => StopRoutine(_ambient);
+    protected override void OnDisabled()
+    {
+        if (_ambient is not null) CancelScheduled(_ambient);
+    }
 
     protected override void OnFrame()
     {
@@ -145,12 +151,10 @@ public class Enemy : SceneScript
         Transform.EulerAngles = e;
     }
 
-    IEnumerator<Wait> AmbientSound()
+    // A sound now and then while it roams: after 1 to 49 s, then again after as long.
+    void AmbientSound()
     {
-        while (true)
-        {
-            yield return Wait.ForSeconds(Random.Range(1, 50));
-            SceneObject.GetScript<AudioSource>()?.Play();
-        }
+        SceneObject.GetScript<AudioSource>()?.Play();
+        Schedule(_ambient!, Random.Range(1, 50));
     }
 }

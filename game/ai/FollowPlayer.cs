@@ -33,6 +33,7 @@ public class FollowPlayer : SceneScript
         patroling = SceneObject.GetScript<Enemy>();
         AnimationObject = SceneObject.GetScript<ClipPlayer>();
         EnemyHealth ??= SceneObject.GetScript<EnemyHealth>();
+        SceneObject.GetScript<CreatureVoice>()?.Ready(AttackSound);
         MarkAsEnemy(Transform);
     }
 

@@ -109,5 +109,8 @@ public static partial class HousePlan
         HouseKit.Lamp(house, "LivingLamp", new Vector3(12, 2.6f, 5), warm, 1.0f, 8f);
         HouseKit.Lamp(house, "BedroomLamp", new Vector3(11, 2.6f, 11), Color.FromHex("#D9785A"), 0.6f, 5f);
         HouseKit.Lamp(house, "BathLamp", new Vector3(17, 2.6f, 11), sick, 0.5f, 5f);
+        // A dim bulb over the ramp: it is the one way up to the gallery, and unlit, ramp and gallery
+        // read from the living room as one dark wall with no way up.
+        HouseKit.Lamp(house, "RampLamp", new Vector3(19.1f, 2.6f, 5.2f), warm, 0.55f, 4.5f);
     }
 }

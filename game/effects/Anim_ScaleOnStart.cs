@@ -15,25 +15,34 @@ public class Anim_ScaleOnStart : SceneScript
     public bool IsPlaying;
     public SceneObject? Punk;
 
-    protected override void OnTriggerEntered(Collider other)
+    // The two steps, made once: a scare every few seconds makes no routine or closure.
+    Action? _hide, _ready;
+
+    protected override void OnCreated()
     {
-        // Walking in again while it plays or cools starts nothing (a routine each time would allocate).
-        if (!IsPlaying && other.SceneObject.CompareTag(Tags.Player)) StartRoutine(OnStart());
+        _hide = Hide;
+        _ready = Ready;
     }
 
-    IEnumerator<Wait> OnStart()
+    protected override void OnTriggerEntered(Collider other)
     {
-        if (IsPlaying) yield break;
+        // Walking in again while it plays or cools starts nothing.
+        if (IsPlaying || !other.SceneObject.CompareTag(Tags.Player)) return;
         if (Punk is null)
         {
             Print($"Anim_ScaleOnStart on '{SceneObject.Name}' has no figure to show");
-            yield break;
+            return;
         }
         Punk.SetActive(true);
         IsPlaying = true;
-        yield return Wait.ForSeconds(ShowSeconds);
-        Punk.SetActive(false);
-        yield return Wait.ForSeconds(CoolSeconds);
-        IsPlaying = false;
+        Schedule(_hide!, ShowSeconds);
     }
+
+    void Hide()
+    {
+        Punk?.SetActive(false);
+        Schedule(_ready!, CoolSeconds);
+    }
+
+    void Ready() => IsPlaying = false;
 }

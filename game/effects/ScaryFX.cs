@@ -19,11 +19,22 @@ public class ScaryFX : SceneScript
     public int RandomNum;
     public bool Isplaying;
 
+    // Made once: a scare every few seconds makes no routine or closure.
+    Action? _unlock;
+
+    protected override void OnCreated() => _unlock = Unlock;
+
+    // The stingers' voices are opened as the level starts, not at the first scare.
+    protected override void OnStarted()
+    {
+        foreach (var fx in fx_class) fx?.audioSource?.Prepare();
+    }
+
     protected override void OnTriggerEntered(Collider other)
     {
         var obj = other.SceneObject;
-        // Locked out, a ghost passing through starts nothing (a routine each time would allocate).
-        if (!Isplaying && obj.CompareTag(Tags.Ghoost)) StartRoutine(PlayFx());
+        // Locked out, a ghost passing through starts nothing.
+        if (!Isplaying && obj.CompareTag(Tags.Ghoost)) PlayFx();
         if (obj.CompareTag(Tags.ScarySFX))
         {
             var source = obj.GetScript<AudioSource>();
@@ -37,10 +48,9 @@ public class ScaryFX : SceneScript
         }
     }
 
-    IEnumerator<Wait> PlayFx()
+    void PlayFx()
     {
-        if (Isplaying) yield break;
-        if (!ContainerIsUsable()) yield break;
+        if (!ContainerIsUsable()) return;
         RandomNum = Random.Range(0, FxContainer!.Transform.ChildCount);
         var chosen = fx_class[RandomNum];
         chosen.FX?.Play();
@@ -52,9 +62,10 @@ public class ScaryFX : SceneScript
         // Every scare buzzes, whatever the vibration switch says.
         Device.Vibrate();
         Isplaying = true;
-        yield return Wait.ForSeconds(LockSeconds);
-        Isplaying = false;
+        Schedule(_unlock!, LockSeconds);
     }
+
+    void Unlock() => Isplaying = false;
 
     // A scene whose container and entries do not match plays nothing rather than failing mid-scare.
     bool ContainerIsUsable()

@@ -24,15 +24,23 @@ public class LocationMarker : SceneScript
 
     protected override void OnStarted()
     {
-        if (mapTemplate is not null)
-        {
-            var icon = CopyTemplate(mapTemplate);
-            var hud = gameManager.instance?.hud;
-            if (hud is not null) icon.Transform.SetParent(hud.Transform, keepWorldPose: false);
-            img = icon.GetScript<Image>();
-            Meter = icon.Transform.ChildCount > 0 ? icon.Transform.GetChild(0).SceneObject.GetScript<Text>() : null;
-        }
+        PrepareIcon();
         SetUp();
+    }
+
+    /// <summary>
+    /// Makes the icon from the template, hidden, if it is not made yet: the task chain has it made
+    /// for every later task when the level starts, so a task starting in play copies nothing.
+    /// </summary>
+    public void PrepareIcon()
+    {
+        if (mapTemplate is null || img is not null) return;
+        var icon = CopyTemplate(mapTemplate);
+        var hud = gameManager.instance?.hud;
+        if (hud is not null) icon.Transform.SetParent(hud.Transform, keepWorldPose: false);
+        img = icon.GetScript<Image>();
+        Meter = icon.Transform.ChildCount > 0 ? icon.Transform.GetChild(0).SceneObject.GetScript<Text>() : null;
+        if (!IsActiveAndEnabled) icon.SetActive(false);
     }
 
     protected override void OnEnabled() => SetUp();

@@ -12,9 +12,10 @@ public class ObjectiveText : SceneScript
     Text? _text;
     string? _shown;
 
-    // "… 5", "… 4": made once per task, so counting down allocates nothing.
-    TaskObjective? _linesFor;
-    string[] _lines = Array.Empty<string>();
+    // "… 5", "… 4": made for every waiting task of the chain when play starts, so neither
+    // counting down nor a new task's first second allocates anything.
+    readonly Dictionary<TaskObjective, (string Text, string[] Lines)> _countdowns = new();
+    TaskController? _preparedFor;
 
     protected override void OnStarted()
     {
@@ -39,6 +40,7 @@ public class ObjectiveText : SceneScript
     string CurrentLine()
     {
         var chain = TaskController.instance;
+        if (chain is not null && !ReferenceEquals(chain, _preparedFor)) Prepare(chain);
         var task = chain?.CurrentTask;
         if (task is null) return "";
         var objective = task.GetScript<TaskObjective>();
@@ -50,14 +52,27 @@ public class ObjectiveText : SceneScript
         return Countdown(objective, (int)MathF.Ceiling(remaining));
     }
 
+    void Prepare(TaskController chain)
+    {
+        _preparedFor = chain;
+        _countdowns.Clear();
+        foreach (var task in chain.Tasks)
+            if (task.GetScript<TaskObjective>() is { } objective && (task.GetScript<AutoTaskUpdate>() is not null || task.GetScript<AutoLevelComplete>() is not null))
+                Lines(objective);
+    }
+
+    string[] Lines(TaskObjective objective)
+    {
+        if (_countdowns.TryGetValue(objective, out var made) && ReferenceEquals(made.Text, objective.Text)) return made.Lines;
+        var lines = new string[31];
+        for (int i = 0; i < lines.Length; i++) lines[i] = $"{objective.Text}  ... {i}";
+        _countdowns[objective] = (objective.Text, lines);
+        return lines;
+    }
+
     string Countdown(TaskObjective objective, int seconds)
     {
-        if (!ReferenceEquals(_linesFor, objective))
-        {
-            _linesFor = objective;
-            _lines = new string[31];
-            for (int i = 0; i < _lines.Length; i++) _lines[i] = $"{objective.Text}  ... {i}";
-        }
-        return _lines[Math.Clamp(seconds, 0, _lines.Length - 1)];
+        var lines = Lines(objective);
+        return lines[Math.Clamp(seconds, 0, lines.Length - 1)];
     }
 }

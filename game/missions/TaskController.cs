@@ -26,11 +26,35 @@ public class TaskController : SceneScript
         }
     }
 
+    // The steps of a switch, made once: moving the chain on makes no routine or closure.
+    Action? _fadedOut, _fadingIn, _show, _afterDelay, _showAndFadeIn;
+
+    protected override void OnCreated()
+    {
+        _fadedOut = FadedOut;
+        _fadingIn = FadingIn;
+        _show = ShowCurrentTask;
+        _afterDelay = AfterDelay;
+        _showAndFadeIn = ShowAndFadeIn;
+    }
+
     protected override void OnStarted()
     {
         if (instance is null || !instance.SceneObject.IsAlive) instance = this;
-        Tasks = Transform.Children.Select(c => c.SceneObject).ToArray();
+        var children = Transform.Children;
+        Tasks = new SceneObject[children.Count];
+        for (int i = 0; i < Tasks.Length; i++) Tasks[i] = children[i].SceneObject;
         CurrentTaskNumber++;
+        // What the later tasks would build when they come on is built now, while the level starts.
+        var markers = new List<LocationMarker>();
+        foreach (var t in Tasks)
+        {
+            if (t.ActiveSelf) continue;
+            Host.Physics.PrebuildTriggers(t);
+            markers.Clear();
+            t.GetScriptsInChildren(markers, includeInactive: true);
+            foreach (var m in markers) m.PrepareIcon();
+        }
     }
 
     /// <summary>Advances the chain: fade out over 1 s, then switch 0.1 s into the fade back.</summary>
@@ -41,18 +65,20 @@ public class TaskController : SceneScript
         CurrentTaskNumber++;
         if (Fader is null)
         {
-            StartRoutine(SwitchTask());
+            SwitchSoon();
             return;
         }
-        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(() =>
-            Host.Tweens.Fade(Fader, 0f, 1f).OnStart(() => StartRoutine(SwitchTask())));
+        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(_fadedOut!);
     }
 
-    IEnumerator<Wait> SwitchTask()
+    void FadedOut() => Host.Tweens.Fade(Fader!, 0f, 1f).OnStart(_fadingIn!);
+
+    void FadingIn() => SwitchSoon();
+
+    void SwitchSoon()
     {
         Print("task updated");
-        yield return Wait.ForSeconds(0.1f);
-        ShowCurrentTask();
+        Schedule(_show!, 0.1f);
     }
 
     /// <summary>Advances the chain after a delay, switching while the screen is fully dark.</summary>
@@ -61,23 +87,24 @@ public class TaskController : SceneScript
         if (LevelIsOver) return;
         Print("task updated called");
         CurrentTaskNumber++;
-        StartRoutine(DelayedSwitch(delay));
+        Print("task updated");
+        Schedule(_afterDelay!, delay);
     }
 
-    IEnumerator<Wait> DelayedSwitch(float delay)
+    void AfterDelay()
     {
-        Print("task updated");
-        yield return Wait.ForSeconds(delay);
         if (Fader is null)
         {
             ShowCurrentTask();
-            yield break;
+            return;
         }
-        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(() =>
-        {
-            ShowCurrentTask();
-            Host.Tweens.Fade(Fader, 0f, 1f);
-        });
+        Host.Tweens.Fade(Fader, 1f, 1f).OnComplete(_showAndFadeIn!);
+    }
+
+    void ShowAndFadeIn()
+    {
+        ShowCurrentTask();
+        Host.Tweens.Fade(Fader!, 0f, 1f);
     }
 
     // Once the level is won or lost the chain stands still: no fade or timer may run on behind its dialog.

@@ -257,22 +257,53 @@ public sealed class AudioSource : SceneScript
         voice.Looping = Loop;
     }
 
+    /// <summary>
+    /// Opens the voice for the clip now without playing it, so that its first play in the middle
+    /// of play opens nothing (a creature's cry, a scare's stinger). Does nothing without a ready clip.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_clip is null || !_clip.IsReady || Dead) return;
+        EnsureVoice();
+    }
+
     IAudioVoice EnsureVoice()
     {
         // Loops stream, so they wrap without a gap; one-shots play from memory.
         bool streamed = Loop;
         if (_voice is not null && ReferenceEquals(_voiceClip, _clip) && _voiceStreamed == streamed) return _voice;
-        CloseVoice();
+        // The voice of the clip before is kept aside: a source that goes back and forth between two
+        // clips (a creature's snarl and its cry of pain) opens each voice once.
+        if (_spare is not null && ReferenceEquals(_spareClip, _clip) && _spareStreamed == streamed)
+        {
+            (_voice, _spare) = (_spare, _voice);
+            (_voiceClip, _spareClip) = (_spareClip, _voiceClip);
+            (_voiceStreamed, _spareStreamed) = (_spareStreamed, _voiceStreamed);
+            _spare?.Stop();
+            return _voice!;
+        }
+        _spare?.Dispose();
+        _spare = _voice;
+        _spareClip = _voiceClip;
+        _spareStreamed = _voiceStreamed;
+        _spare?.Stop();
         _voice = Host.Audio.CreateVoice(_clip!, streamed);
         _voiceClip = _clip;
         _voiceStreamed = streamed;
         return _voice;
     }
 
+    IAudioVoice? _spare;
+    AudioClip? _spareClip;
+    bool _spareStreamed;
+
     void CloseVoice()
     {
         _voice?.Dispose();
         _voice = null;
         _voiceClip = null;
+        _spare?.Dispose();
+        _spare = null;
+        _spareClip = null;
     }
 }

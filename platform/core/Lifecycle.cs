@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     readonly List<SceneScript> _lateHooks = new();
     readonly Queue<SceneScript> _startQueue = new();
     readonly List<SceneObject> _subtree = new();
+    readonly List<Transform> _syncStack = new(256);
     bool _deadPending;
     bool _compactDeferred;
     int _phaseDepth;
@@ -35,6 +36,7 @@ internal sealed class Lifecycle
     {
         BuildDepth--;
         if (BuildDepth > 0) return;
+        Reserve(roots);
         // Walk a copy: hooks may create more top-level objects.
         var copy = roots.ToArray();
         foreach (var r in copy)
@@ -78,6 +80,37 @@ internal sealed class Lifecycle
         if (s.Created && !obj.ActiveInHierarchy) _host.Routines.StopAll(s);
     }
 
+    // Room in the lists for every script just built, the switched-off ones included: a part of the
+    // level that first comes on in play (a later task) then grows no list, and its script kinds are known.
+    void Reserve(IReadOnlyList<SceneObject> roots)
+    {
+        int all = 0, physics = 0, frame = 0, late = 0;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].IsAlive) Count(roots[i], ref all, ref physics, ref frame, ref late);
+        _live.EnsureCapacity(_live.Count + all);
+        _physicsHooks.EnsureCapacity(_physicsHooks.Count + physics);
+        _frameHooks.EnsureCapacity(_frameHooks.Count + frame);
+        _lateHooks.EnsureCapacity(_lateHooks.Count + late);
+        _startQueue.EnsureCapacity(_startQueue.Count + all);
+    }
+
+    static void Count(SceneObject obj, ref int all, ref int physics, ref int frame, ref int late)
+    {
+        var scripts = obj.Scripts;
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (s.Created || s.Dead) continue;
+            all++;
+            var hooks = ScriptHooks.Of(s.GetType());
+            if ((hooks & ScriptHooks.Hook.PhysicsStep) != 0) physics++;
+            if ((hooks & ScriptHooks.Hook.Frame) != 0) frame++;
+            if ((hooks & ScriptHooks.Hook.LateFrame) != 0) late++;
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Count(children[i].SceneObject, ref all, ref physics, ref frame, ref late);
+    }
+
     public void SyncSubtree(SceneObject obj)
     {
         if (BuildDepth > 0 || !obj.IsAlive) return;
@@ -85,9 +118,23 @@ internal sealed class Lifecycle
         for (int i = 0; i < scripts.Count; i++) Sync(scripts[i]);
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
-        var copy = children.ToArray();
-        foreach (var c in copy)
-            if (c.Parent == obj.Transform) SyncSubtree(c.SceneObject);
+        // Walk a copy (hooks may move children), kept on one shared stack so that switching an
+        // object on or off makes nothing: each call pushes its children and pops them on the way out.
+        int from = _syncStack.Count;
+        for (int i = 0; i < children.Count; i++) _syncStack.Add(children[i]);
+        int to = _syncStack.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+            {
+                var c = _syncStack[i];
+                if (c.Parent == obj.Transform) SyncSubtree(c.SceneObject);
+            }
+        }
+        finally
+        {
+            _syncStack.RemoveRange(from, _syncStack.Count - from);
+        }
     }
 
     /// <summary>Calls the started hook of every script enabled since the last call.</summary>
@@ -156,16 +203,47 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// For the allocation finder (a benchmark): told the bytes each lifecycle or event hook made of
+    /// its own, hooks it set off inside it not counted. Null in play, where it costs one test a call.
+    /// </summary>
+    internal Action<SceneScript, long>? HookBytes;
+    readonly long[] _nested = new long[64];
+    int _depth;
+
     public void Call(SceneScript s, Action<SceneScript> hook)
     {
+        long t0 = HookBytes is null ? 0 : BeginBooked();
         try { hook(s); }
         catch (Exception e) { Report(s, e); }
+        finally { if (HookBytes is not null) EndBooked(s, t0); }
     }
 
     public void Call<TArg>(SceneScript s, TArg arg, Action<SceneScript, TArg> hook)
     {
+        long t0 = HookBytes is null ? 0 : BeginBooked();
         try { hook(s, arg); }
         catch (Exception e) { Report(s, e); }
+        finally { if (HookBytes is not null) EndBooked(s, t0); }
+    }
+
+    long BeginBooked()
+    {
+        if (_depth < _nested.Length) _nested[_depth] = 0;
+        _depth++;
+        return GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    void EndBooked(SceneScript s, long t0)
+    {
+        long total = GC.GetAllocatedBytesForCurrentThread() - t0;
+        int d = --_depth;
+        long own = d < _nested.Length ? total - _nested[d] : total;
+        long c0 = GC.GetAllocatedBytesForCurrentThread();
+        if (own != 0) HookBytes?.Invoke(s, own);
+        // What the booking itself made is no one's, and the hook around this one must not own it either.
+        long booking = GC.GetAllocatedBytesForCurrentThread() - c0;
+        if (d > 0 && d - 1 < _nested.Length) _nested[d - 1] += total + booking;
     }
 
     void Report(SceneScript s, Exception e)

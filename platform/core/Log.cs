@@ -3,7 +3,8 @@ namespace Nightlight.Platform.Core;
 /// <summary>The console log. Game diagnostics go here as plain lines; tests can read them back.</summary>
 public sealed class Log
 {
-    readonly List<string> _lines = new();
+    // Room for every line kept, from the start: a line printed in play never regrows the list.
+    readonly List<string> _lines = new(10_000);
 
     public Log(TextWriter? output) => Output = output;
 

@@ -6,6 +6,7 @@ internal sealed class RoutineRunner
     readonly GameHost _host;
     readonly List<Routine> _routines = new();
     readonly List<DelayedCall> _calls = new();
+    readonly Stack<DelayedCall> _freeCalls = new();
     Routine[] _routineBuffer = new Routine[64];
     DelayedCall[] _callBuffer = new DelayedCall[64];
 
@@ -51,13 +52,18 @@ internal sealed class RoutineRunner
 
     public void Schedule(SceneScript owner, Action op, float delay, float interval)
     {
-        _calls.Add(new DelayedCall
+        double due = _host.Clock.TimePrecise + Math.Max(0f, delay);
+        // Calls that ended are reused: a scare or a blow scheduling its next step makes nothing.
+        if (_freeCalls.TryPop(out var c))
         {
-            Owner = owner,
-            Action = op,
-            DueAt = _host.Clock.TimePrecise + Math.Max(0f, delay),
-            Interval = interval,
-        });
+            c.Owner = owner;
+            c.Action = op;
+            c.DueAt = due;
+            c.Interval = interval;
+            c.Cancelled = false;
+        }
+        else c = new DelayedCall { Owner = owner, Action = op, DueAt = due, Interval = interval };
+        _calls.Add(c);
     }
 
     public void Cancel(SceneScript owner, Action op)
@@ -114,6 +120,18 @@ internal sealed class RoutineRunner
             _host.Lifecycle.Call(c.Owner, c, static (_, call) => call.Action());
         }
         Array.Clear(_callBuffer, 0, m);
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) _calls[kept++] = c;
+            else
+            {
+                c.Owner = null!;
+                c.Action = null!;
+                _freeCalls.Push(c);
+            }
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

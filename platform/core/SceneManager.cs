@@ -94,6 +94,15 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>Ends the loaded scene and what was kept across loads: every object dies (a host put away).</summary>
+    public void UnloadAll()
+    {
+        _pendingLoad = null;
+        if (_active is not null) Unload(_active);
+        _active = null;
+        Unload(Kept);
+    }
+
     void Unload(Scene scene)
     {
         SceneUnloading?.Invoke(scene);

@@ -12,8 +12,8 @@ public sealed class NavAgent : SceneScript
 {
     const float CornerReached = 0.01f;
 
-    readonly List<Vector3> _corners = new();
-    readonly List<float> _rest = new(); // path length from each corner to the end
+    readonly List<Vector3> _corners = new(64);
+    readonly List<float> _rest = new(64); // path length from each corner to the end
     int _corner;
     int _tri = -1;
     int _meshVersion = -1;

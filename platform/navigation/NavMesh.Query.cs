@@ -19,10 +19,10 @@ public sealed partial class NavMesh
     // How far past a portal's end a walk may still pass through it.
     const float PortalSlack = 0.02f;
 
-    // The corridor of the last search, grown on demand and then reused.
-    int[] _pathLinks = new int[64];
-    Vector3[] _portalLeft = new Vector3[66];
-    Vector3[] _portalRight = new Vector3[66];
+    // The corridor of the last search, sized with the mesh and reused.
+    int[] _pathLinks;
+    Vector3[] _portalLeft;
+    Vector3[] _portalRight;
 
     /// <summary>The closest point on the mesh within <paramref name="maxDistance"/> (height differences count double).</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 nearest)

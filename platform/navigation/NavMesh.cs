@@ -84,6 +84,10 @@ public sealed partial class NavMesh
         _closed = new int[n];
         _heapIndex = new int[n];
         _heap = new int[Math.Max(1, n)];
+        // A corridor never holds more links than the mesh has triangles: sized for the longest, no chase grows it.
+        _pathLinks = new int[Math.Max(64, n)];
+        _portalLeft = new Vector3[_pathLinks.Length + 2];
+        _portalRight = new Vector3[_pathLinks.Length + 2];
     }
 
     public NavBuildSettings Settings { get; }

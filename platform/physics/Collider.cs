@@ -52,6 +52,12 @@ public abstract class Collider : SceneScript
     internal Quaternion BuiltOffsetRotation = Quaternion.Identity;
     internal Vector3 BuiltScale = Vector3.One;
 
+    // A trigger made switched off (a creature's blow) is built before play, not at its first blow.
+    protected internal override void OnCreated()
+    {
+        if (IsTrigger && !Enabled) Host.Physics.BuildParkedLater(this);
+    }
+
     protected internal override void OnEnabled() => Host.Physics.AddCollider(this);
 
     protected internal override void OnDisabled() => Host.Physics.RemoveCollider(this);

@@ -15,12 +15,63 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger) _triggers.Add(c);
     }
 
+    readonly List<Collider> _toPark = new();
+
+    internal void BuildParkedLater(Collider c) => _toPark.Add(c);
+
+    /// <summary>
+    /// Builds the triggers made switched off since the last step, parked, once every script of
+    /// their objects is in place (the body they belong to included).
+    /// </summary>
+    void BuildParked()
+    {
+        for (int i = 0; i < _toPark.Count; i++)
+        {
+            var c = _toPark[i];
+            if (c.Dead || c.EnabledNow || c.Link is not null || c.Parked || !c.IsTrigger || c is CharacterMover) continue;
+            if (c.Id == 0) c.Id = ++_nextColliderId;
+            AttachWhereItBelongs(c);
+            c.Parked = true;
+        }
+        _toPark.Clear();
+    }
+
+    /// <summary>
+    /// Builds, parked, the triggers of a part of the scene that is switched off and has never been
+    /// on (a level's later tasks), so that switching it on at last builds none of them in play.
+    /// Triggers under a body that is not on yet are left alone: they join it when it comes on.
+    /// </summary>
+    public void PrebuildTriggers(SceneObject root)
+    {
+        _prebuild.Clear();
+        root.GetScriptsInChildren(_prebuild, includeInactive: true);
+        foreach (var c in _prebuild)
+        {
+            if (c.Created || c.Dead || c.Link is not null || c.Parked || !c.IsTrigger || c is CharacterMover) continue;
+            if (HasBodyAbove(c.SceneObject)) continue;
+            if (c.Id == 0) c.Id = ++_nextColliderId;
+            AttachWhereItBelongs(c);
+            c.Parked = true;
+        }
+        _prebuild.Clear();
+    }
+
+    readonly List<Collider> _prebuild = new();
+
+    static bool HasBodyAbove(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetScript<RigidBody>() is not null) return true;
+        return false;
+    }
+
     /// <summary>A parked trigger is switched on again: its shapes stay unless it now belongs to another body.</summary>
     void Unpark(Collider c)
     {
         c.Parked = false;
-        var rb = FindBody(c.SceneObject);
         var link = c.Link!;
+        WakeParkedBody(link);
+        var rb = FindBody(c.SceneObject);
         bool sameHome = rb is null ? link.Kind == BodyKind.Static && link.Object == c.SceneObject : link == rb.Link;
         // A mesh on a body that turned dynamic meanwhile goes the long way, to be refused as before.
         if (sameHome && !(c is MeshCollider && link.IsDynamic)) return;

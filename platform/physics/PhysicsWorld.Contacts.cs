@@ -25,19 +25,31 @@ public sealed partial class PhysicsWorld
         else _pairContacts[key] = n - 1;
     }
 
+    // No predicates: a closure over the body would be garbage each time a body goes or is parked.
     void ForgetContacts(JBody body)
     {
-        _liveArbiters.RemoveWhere(a => a.Body1 == body || a.Body2 == body);
+        _scratchArbiters.Clear();
+        foreach (var a in _liveArbiters)
+            if (a.Body1 == body || a.Body2 == body) _scratchArbiters.Add(a);
+        foreach (var a in _scratchArbiters) _liveArbiters.Remove(a);
+        _scratchArbiters.Clear();
         var id = body.RigidBodyId;
         _scratchKeys.Clear();
         foreach (var key in _pairContacts.Keys)
             if (key.Item1 == id || key.Item2 == id) _scratchKeys.Add(key);
         foreach (var key in _scratchKeys) _pairContacts.Remove(key);
         _scratchKeys.Clear();
-        _newContacts.RemoveAll(p => p.Body1 == body || p.Body2 == body);
+        int kept = 0;
+        for (int i = 0; i < _newContacts.Count; i++)
+        {
+            var p = _newContacts[i];
+            if (p.Body1 != body && p.Body2 != body) _newContacts[kept++] = p;
+        }
+        _newContacts.RemoveRange(kept, _newContacts.Count - kept);
     }
 
     readonly List<(ulong, ulong)> _scratchKeys = new();
+    readonly List<Arbiter> _scratchArbiters = new();
 
     readonly record struct PendingContact(Arbiter Arbiter, JBody Body1, JBody Body2, Vector3 RelativeVelocity);
 }

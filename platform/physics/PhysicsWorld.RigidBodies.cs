@@ -8,8 +8,10 @@ public sealed partial class PhysicsWorld
     internal void AddRigidBody(RigidBody rb)
     {
         if (rb.Link is not null) return;
-        var body = _world.CreateRigidBody();
-        var link = new BodyLink(body, rb.SceneObject, BodyKind.Rigid) { Rigid = rb };
+        var parked = rb.ParkedLink;
+        rb.ParkedLink = null;
+        var link = parked ?? new BodyLink(_world.CreateRigidBody(), rb.SceneObject, BodyKind.Rigid) { Rigid = rb };
+        var body = link.Body;
         rb.Link = link;
         PlaceAtTransform(link);
         ApplyMotionType(link);
@@ -18,7 +20,12 @@ public sealed partial class PhysicsWorld
         ApplyAllowedMotion(link);
         body.Velocity = rb.StoredVelocity.ToJ();
         body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
-        AddLink(link);
+        if (parked is null) AddLink(link);
+        else
+        {
+            link.Index = _links.Count;
+            _links.Add(link);
+        }
 
         // Colliders already enabled below this body now move with it.
         _rehome.Clear();
@@ -41,6 +48,11 @@ public sealed partial class PhysicsWorld
         rb.KeepVelocities(link.Body.Velocity.ToV(), link.Body.AngularVelocity.ToV());
         rb.Link = null;
         rb.HasMoveTarget = rb.HasRotationTarget = false;
+        if (CanPark(link))
+        {
+            Park(rb, link);
+            return;
+        }
         _rehome.Clear();
         _rehome.AddRange(link.Colliders);
         foreach (var c in _rehome)
@@ -99,5 +111,60 @@ public sealed partial class PhysicsWorld
             }
         }
         link.Body.SetMassInertia(mass);
+    }
+
+    // A body switched off that carries nothing but switched-off triggers (a ghost, a creature's
+    // blow) keeps its Jitter2 body and their shapes, out of the stepped list and static, so that
+    // switching it on again builds nothing.
+    bool CanPark(BodyLink link)
+    {
+        foreach (var c in link.Colliders)
+            if (!c.Parked) return false;
+        foreach (var j in _joints)
+            if (j.LinkA == link || j.LinkB == link) return false;
+        return true;
+    }
+
+    void Park(RigidBody rb, BodyLink link)
+    {
+        ForgetContacts(link.Body);
+        int i = link.Index;
+        int last = _links.Count - 1;
+        if (i != last)
+        {
+            _links[i] = _links[last];
+            _links[i].Index = i;
+        }
+        _links.RemoveAt(last);
+        link.Index = -1;
+        link.Driven = false;
+        link.Body.MotionType = MotionType.Static;
+        rb.ParkedLink = link;
+    }
+
+    /// <summary>A parked body's script is destroyed: its Jitter2 body goes, and its triggers are left unbuilt.</summary>
+    internal void ForgetRigidBody(RigidBody rb)
+    {
+        var link = rb.ParkedLink;
+        if (link is null) return;
+        rb.ParkedLink = null;
+        _rehome.Clear();
+        _rehome.AddRange(link.Colliders);
+        foreach (var c in _rehome)
+        {
+            Detach(c);
+            c.Parked = false;
+        }
+        _rehome.Clear();
+        link.Body.BeginCollide -= _beginCollide;
+        link.Body.EndCollide -= _endCollide;
+        _world.Remove(link.Body);
+    }
+
+    /// <summary>A parked trigger under a parked body that is being switched on too brings the body back first.</summary>
+    void WakeParkedBody(BodyLink link)
+    {
+        if (link.Rigid is not { } rb || rb.ParkedLink != link || rb.Dead || !rb.Enabled || !rb.SceneObject.ActiveInHierarchy) return;
+        AddRigidBody(rb);
     }
 }

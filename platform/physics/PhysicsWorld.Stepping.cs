@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        if (_toPark.Count > 0) BuildParked();
         // A world with no bodies has nothing to step (menus, UI scenes), and an empty step is not free.
         if (_links.Count == 0)
         {

@@ -23,6 +23,9 @@ public sealed class RigidBody : SceneScript, IBody
     Vector3 _angularVelocity;
 
     internal BodyLink? Link;
+
+    /// <summary>While switched off carrying only switched-off triggers: the body kept for switching on again.</summary>
+    internal BodyLink? ParkedLink;
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
     internal bool HasRotationTarget;
@@ -165,6 +168,8 @@ public sealed class RigidBody : SceneScript, IBody
     protected internal override void OnEnabled() => Host.Physics.AddRigidBody(this);
 
     protected internal override void OnDisabled() => Host.Physics.RemoveRigidBody(this);
+
+    protected internal override void OnDestroyed() => Host.Physics.ForgetRigidBody(this);
 
     internal void KeepVelocities(Vector3 linear, Vector3 angular)
     {

@@ -56,8 +56,8 @@ public sealed class FollowCamera : SceneScript
     /// <summary>Whether the target's model is hidden now because the camera is inside it.</summary>
     public bool ModelHidden => _hidden.Count > 0 || _hiding;
 
-    readonly List<Rendering.Renderer> _hidden = new();
-    readonly List<Rendering.Renderer> _found = new();
+    readonly List<Rendering.Renderer> _hidden = new(64);
+    readonly List<Rendering.Renderer> _found = new(64);
     bool _hiding;
 
     public float Yaw { get => _yaw; set => _yaw = value; }

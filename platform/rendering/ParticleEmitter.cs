@@ -83,7 +83,14 @@ public sealed class ParticleEmitter : SceneScript
 
     internal ReadOnlySpan<Particle> Alive => _particles.AsSpan(0, _alive);
 
-    protected internal override void OnEnabled() => Host.Rendering.Add(this);
+    protected internal override void OnEnabled()
+    {
+        Host.Rendering.Add(this);
+        // Room for as many as its rate keeps alive, made as it comes on (at load), not at its first big puff in play.
+        int max = Math.Max(1, (int)MathF.Ceiling(MaxParticles * Density));
+        int steady = Math.Min(max, (int)MathF.Ceiling(EmissionRate * Lifetime * Density * 1.25f) + 8);
+        if (_particles.Length < steady) Array.Resize(ref _particles, steady);
+    }
 
     protected internal override void OnDisabled() => Host.Rendering.Remove(this);
 

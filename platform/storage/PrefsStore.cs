@@ -56,6 +56,14 @@ public sealed partial class PrefsStore : IDisposable
     /// <summary>A store that keeps nothing between runs (tools and benchmarks).</summary>
     public static PrefsStore InMemory(Log log) => new(null, log);
 
+    /// <summary>A store in memory holding what this one holds now; writes to it reach no file.</summary>
+    public PrefsStore CopyInMemory(Log log)
+    {
+        var copy = new PrefsStore(null, log);
+        foreach (var (key, value) in _values) copy._values[key] = value;
+        return copy;
+    }
+
     /// <summary>The integer under the key; 0 when absent or when the key holds a float.</summary>
     public int GetInt(string key) =>
         _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Int : 0;

@@ -24,11 +24,12 @@ public sealed class Text : UiGraphic
     string? _laidFor;
     float _laidWidth = -1, _laidHeight = -1, _laidScale = -1, _laidFontSize = -1;
     bool _laidWrap, _laidFit;
-    string[] _lines = [];
-    float[] _lineWidths = [];
-    // One line, no wrapping (labels that change often, such as distances): laid out without allocating.
-    readonly string[] _oneLine = new string[1];
-    readonly float[] _oneWidth = new float[1];
+    // The laid-out lines are stretches of the text, drawn straight from it: a new text (a
+    // conversation's next line) is laid out without a string per line. Sized for a long message up front.
+    (int Start, int Length)[] _lineRanges = new (int, int)[8];
+    float[] _lineWidths = new float[8];
+    int _lineCount;
+    string[]? _shownLines;
     float _lineHeight, _drawSize;
 
     public Text() => RaycastTarget = false;
@@ -102,8 +103,19 @@ public sealed class Text : UiGraphic
     /// <summary>The font size used at the last draw, in reference pixels (differs from <see cref="FontSize"/> under best fit).</summary>
     public float ShownFontSize { get; private set; }
 
-    /// <summary>The lines as last drawn, after wrapping.</summary>
-    public IReadOnlyList<string> ShownLines => _lines;
+    /// <summary>The lines as last drawn, after wrapping (made as strings only when asked for).</summary>
+    public IReadOnlyList<string> ShownLines
+    {
+        get
+        {
+            if (_shownLines is null)
+            {
+                _shownLines = new string[_lineCount];
+                for (int i = 0; i < _lineCount; i++) _shownLines[i] = _value.Substring(_lineRanges[i].Start, _lineRanges[i].Length);
+            }
+            return _shownLines;
+        }
+    }
 
     protected internal override void Draw(IGraphics2D g, float scale)
     {
@@ -116,14 +128,21 @@ public sealed class Text : UiGraphic
         var r = RectTransform.ScreenRect;
         LayOut(g, r.Width, r.Height, scale);
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
-        float blockH = _lines.Length * _lineHeight - LineSpacing * scale;
+        float blockH = _lineCount * _lineHeight - LineSpacing * scale;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - blockH) / 2f, _ => r.Bottom - blockH };
         var c = DrawColor;
-        for (int i = 0; i < _lines.Length; i++)
+        for (int i = 0; i < _lineCount; i++)
         {
             float w = _lineWidths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.Right - w };
-            if (_lines[i].Length > 0) g.DrawText(_lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), _drawSize, c);
+            var (start, length) = _lineRanges[i];
+            if (length > 0)
+            {
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                // The whole text as one line draws as the string it is.
+                if (length == _value.Length) g.DrawText(_value, at, _drawSize, c);
+                else g.DrawText(_value.AsSpan(start, length), at, _drawSize, c);
+            }
             y += _lineHeight;
         }
     }
@@ -196,8 +215,7 @@ public sealed class Text : UiGraphic
         _drawSize = size * scale;
         BreakRanges(g, _drawSize, width, _ranges);
         SetLines();
-        if (_lineWidths.Length != _lines.Length) _lineWidths = _lines.Length == 1 ? _oneWidth : new float[_lines.Length];
-        for (int i = 0; i < _lines.Length; i++) _lineWidths[i] = g.MeasureText(_lines[i], _drawSize).X;
+        for (int i = 0; i < _lineCount; i++) _lineWidths[i] = g.MeasureText(_value.AsSpan(_lineRanges[i].Start, _lineRanges[i].Length), _drawSize).X;
         _lineHeight = g.MeasureText("Ag", _drawSize).Y + LineSpacing * scale;
     }
 
@@ -212,33 +230,20 @@ public sealed class Text : UiGraphic
         return true;
     }
 
-    // Lines are kept as ranges of the text while breaking, and become strings only when the breaks
-    // change: a panel that scales in lays its text out every frame, and the breaks stay the same.
-    readonly List<(int Start, int Length)> _ranges = new();
-    readonly List<(int Start, int Length)> _scratch = new();
-    (int Start, int Length)[] _lineRanges = [];
-    string? _linesFor;
+    readonly List<(int Start, int Length)> _ranges = new(8);
+    readonly List<(int Start, int Length)> _scratch = new(8);
 
     void SetLines()
     {
-        if (ReferenceEquals(_linesFor, _value) && _lineRanges.Length == _ranges.Count)
+        int n = _ranges.Count;
+        if (_lineRanges.Length < n)
         {
-            bool same = true;
-            for (int i = 0; i < _ranges.Count && same; i++) same = _lineRanges[i] == _ranges[i];
-            if (same) return;
+            _lineRanges = new (int, int)[Math.Max(n, _lineRanges.Length * 2)];
+            _lineWidths = new float[_lineRanges.Length];
         }
-        _linesFor = _value;
-        if (_lineRanges.Length != _ranges.Count) _lineRanges = new (int, int)[_ranges.Count];
         _ranges.CopyTo(_lineRanges);
-        if (_ranges.Count == 1)
-        {
-            var (start, length) = _ranges[0];
-            _oneLine[0] = start == 0 && length == _value.Length ? _value : _value.Substring(start, length);
-            _lines = _oneLine;
-            return;
-        }
-        _lines = new string[_ranges.Count];
-        for (int i = 0; i < _lines.Length; i++) _lines[i] = _value.Substring(_ranges[i].Start, _ranges[i].Length);
+        _lineCount = n;
+        _shownLines = null;
     }
 
     /// <summary>

@@ -21,12 +21,13 @@ namespace Nightlight.Platform.Ui;
 public sealed class UiSystem
 {
     readonly GameHost _host;
-    readonly List<Canvas> _canvases = new();
-    readonly List<Canvas> _sorted = new();
-    readonly List<Selectable> _selectables = new();
-    readonly List<Selectable> _reachable = new();
-    readonly List<SceneObject> _hitCandidates = new();
-    readonly List<Popup> _popups = new();
+    // Sized up front for a busy screen: a panel or an icon coming on in play grows no list.
+    readonly List<Canvas> _canvases = new(16);
+    readonly List<Canvas> _sorted = new(16);
+    readonly List<Selectable> _selectables = new(128);
+    readonly List<Selectable> _reachable = new(128);
+    readonly List<SceneObject> _hitCandidates = new(512);
+    readonly List<Popup> _popups = new(16);
     Popup? _focusedFor;
     long _popupsOpened;
     Selectable? _pressed;

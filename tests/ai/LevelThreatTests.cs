@@ -4,6 +4,7 @@ using Nightlight.Game.Frontend;
 using Nightlight.Game.LevelPlay;
 using Nightlight.Game.Missions;
 using Nightlight.Platform.Core;
+using static Nightlight.Game.Art.HousePlan.Places;
 
 namespace Nightlight.Tests.AI;
 
@@ -34,6 +35,25 @@ public class LevelThreatTests
         game.StepUntil(() => gm.ReviveOffered || gm.gameStatus == GameStatus.GameOver, limit - 2f);
         Assert.True(Vector3.Distance(pacer.Transform.Position, player.Transform.Position) < 2f, "the pacer came to strike");
         Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.3f, "the player never moved");
+    }
+
+    [Fact]
+    public void A_newcomer_who_walks_into_the_guards_room_and_straight_back_out_gets_away()
+    {
+        // The game's first fight: a player who is not ready for it can still turn and walk away.
+        using var game = Level(sceneNumber: 1, level: 2);
+        game.Step();
+        game.Click("OkBtn");
+        var gm = gameManager.instance!;
+        var bot = new Nightlight.Tests.Missions.WalkingBot(game, game.FindOrFail("Player")) { Fights = false };
+        bot.GoTo(LivingRoomEntry);
+        bot.WaitFor(() => TaskController.instance!.Tasks[1].ActiveSelf);
+        var guards = game.FindOrFail("Fight").Transform.Children;
+        Assert.Contains(guards, g => !g.SceneObject.GetScript<FollowPlayer>()!.patroling!.Enabled);
+        // Back into the hall and on, walking, to the far end of the kitchen, where they give up.
+        bot.GoTo(KitchenPantryCorner);
+        game.StepSeconds(4f);
+        Assert.False(gm.ReviveOffered || gm.gameStatus == GameStatus.GameOver, "caught walking away from the guards");
     }
 
     [Theory]

@@ -29,10 +29,10 @@ public class AppOptionsTests
     public void Every_option_is_read()
     {
         var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--fullscreen", "--offline", "--no-ads", "--seed", "-4",
-            "--scene", "07_GamePlay", "--frames", "120", "--screenshot", "/tmp/x.png", "--verbose" });
+            "--scene", "07_GamePlay", "--frames", "120", "--screenshot", "/tmp/x.png", "--verbose", "--no-rehearsal" });
         Assert.Null(error);
         Assert.Equal(new AppOptions { DataDir = "/tmp/d", Fullscreen = true, Offline = true, NoAds = true, Seed = -4,
-            Scene = "07_GamePlay", Frames = 120, Screenshot = "/tmp/x.png", Verbose = true }, o);
+            Scene = "07_GamePlay", Frames = 120, Screenshot = "/tmp/x.png", Verbose = true, NoRehearsal = true }, o);
     }
 }
 

@@ -41,6 +41,9 @@ internal sealed class WalkingBot
 
     int _frame;
 
+    /// <summary>Off, the bot walks on whatever comes at it, as a player who only runs away does.</summary>
+    public bool Fights { get; set; } = true;
+
     /// <summary>
     /// What a player does about the things that hunt it: a creature that can be felled and comes
     /// close is faced and punched until it falls or backs off; while anything that cannot be
@@ -48,6 +51,7 @@ internal sealed class WalkingBot
     /// </summary>
     bool Defend()
     {
+        if (!Fights) return false;
         _frame++;
         bool hunted = false;
         EnemyHealth? nearest = null;

@@ -161,4 +161,91 @@ public class TriggerToggleTests
         Assert.Equal(bodies - 1, host.Physics.BodyCount);
         Assert.False(host.Physics.Raycast(new Vector3(0, 3, 0.8f), -Vector3.UnitY, 2.8f, out _, hitTriggers: true));
     }
+
+    [Fact]
+    public void A_trigger_made_switched_off_is_built_before_its_first_switch_on()
+    {
+        var (host, blow, blowLog, _) = Build(onBody: false);
+        using var _h = host;
+        host.Loop.StepSeconds(2 * Step);
+        int bodies = host.Physics.BodyCount;
+        Assert.False(host.Physics.Raycast(new Vector3(0, 3, 0.8f), -Vector3.UnitY, 2.8f, out _, hitTriggers: true));
+
+        blow.Enabled = true;
+        host.Loop.StepSeconds(2 * Step);
+        Assert.Equal(bodies, host.Physics.BodyCount);
+        Assert.Equal(1, blowLog.Enters);
+        Assert.True(host.Physics.Raycast(new Vector3(0, 3, 0.8f), -Vector3.UnitY, 2.8f, out var hit, hitTriggers: true));
+        Assert.Same(blow, hit.Collider);
+    }
+
+    /// <summary>A ghost: a trigger on a kinematic body, its whole object switched off between rushes and moved while off.</summary>
+    [Fact]
+    public void A_ghost_switched_off_and_on_with_its_body_moves_enters_and_exits_and_repeats_allocate_nothing()
+    {
+        SceneObject ghost = null!;
+        Tally postLog = null!;
+        var host = Start(scene =>
+        {
+            Floor(scene);
+            var post = Box(scene, "Post", new Vector3(0, 1, 2f), new Vector3(0.5f, 2f, 0.5f));
+            postLog = post.AddScript<Tally>();
+            ghost = scene.Create("Ghost");
+            ghost.Transform.LocalPosition = new Vector3(0, 1, -3f);
+            var trigger = ghost.AddScript<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.6f;
+            ghost.AddScript<RigidBody>().IsKinematic = true;
+        });
+        using var _h = host;
+        host.Loop.StepSeconds(2 * Step);
+        int bodies = host.Physics.BodyCount;
+        var trigger = ghost.GetScript<SphereCollider>()!;
+
+        void Rush()
+        {
+            ghost.SetActive(false);
+            host.Loop.StepSeconds(2 * Step);
+            ghost.Transform.Position = new Vector3(0, 1, 2f);
+            ghost.SetActive(true);
+            host.Loop.StepSeconds(2 * Step);
+            ghost.SetActive(false);
+            host.Loop.StepSeconds(2 * Step);
+            ghost.Transform.Position = new Vector3(0, 1, -3f);
+            ghost.SetActive(true);
+            host.Loop.StepSeconds(2 * Step);
+        }
+
+        for (int i = 1; i <= 3; i++)
+        {
+            Rush();
+            Assert.Equal((i, i), (postLog.Enters, postLog.Exits));
+            Assert.Same(trigger, postLog.Last);
+            Assert.Equal(bodies, host.Physics.BodyCount);
+            Assert.NotNull(trigger.AttachedBody);
+        }
+        // Off, it is nowhere: no body in the step, nothing for a ray.
+        ghost.SetActive(false);
+        host.Loop.StepSeconds(2 * Step);
+        Assert.Equal(bodies - 1, host.Physics.BodyCount);
+        Assert.False(host.Physics.Raycast(new Vector3(0, 3, -3f), -Vector3.UnitY, 2.5f, out _, hitTriggers: true));
+        ghost.SetActive(true);
+        host.Loop.StepSeconds(2 * Step);
+        Assert.True(host.Physics.Raycast(new Vector3(0, 3, -3f), -Vector3.UnitY, 2.5f, out var hit, hitTriggers: true));
+        Assert.Same(trigger, hit.Collider);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Rush();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((103, 103), (postLog.Enters, postLog.Exits));
+        Assert.Equal(0, made);
+
+        // Destroyed while off, its body leaves the world for good.
+        ghost.SetActive(false);
+        host.Loop.StepSeconds(2 * Step);
+        host.Scenes.DestroyObject(ghost);
+        host.Loop.StepSeconds(2 * Step);
+        Assert.Equal(bodies - 1, host.Physics.BodyCount);
+        Assert.False(host.Physics.Raycast(new Vector3(0, 3, -3f), -Vector3.UnitY, 2.5f, out _, hitTriggers: true));
+    }
 }

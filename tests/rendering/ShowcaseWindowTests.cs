@@ -31,6 +31,16 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
         // A dark room, but the flashlight and the lamp light part of it.
         Assert.True(shades.Count > 200, $"only {shades.Count} colours in the screenshot");
         Assert.InRange(lit * 100 / samples, 2, 80);
+        // The candle's glowing sparks are the only flame-coloured pixels left of the widget panel
+        // (the lamp's pool of light is far dimmer); glowing particles once drew nothing at all.
+        int flame = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w * 55 / 100; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (px[i] > 150 && px[i + 1] > 115 && px[i + 2] < 128) flame++;
+            }
+        Assert.True(flame >= 8, $"only {flame} flame-coloured pixels: the candle's sparks are missing");
         Directory.Delete(dir, true);
     }
 }

@@ -148,4 +148,24 @@ public class PrefsStoreTests
         using var store = PrefsStore.InMemory(new Log(null));
         Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("G_Music", float.NaN));
     }
+
+    [Fact]
+    public void A_copy_in_memory_holds_the_values_and_keeps_its_writes_to_itself()
+    {
+        using var dir = new TempDir();
+        using (var store = PrefsStore.Open(dir.Path, new Log(null)))
+        {
+            store.SetInt("Level_Number", 4);
+            store.SetFloat("G_Music", 0.25f);
+            using var copy = store.CopyInMemory(new Log(null));
+            Assert.True(copy.IsMemoryOnly);
+            Assert.Equal((4, 0.25f, 0), (copy.GetInt("Level_Number"), copy.GetFloat("G_Music"), copy.GetInt("G_Music")));
+            copy.SetInt("Level_Number", 9);
+            copy.SetInt("Consent", 1);
+            Assert.Equal(4, store.GetInt("Level_Number"));
+            Assert.False(store.HasKey("Consent"));
+        }
+        using var reopened = PrefsStore.Open(dir.Path, new Log(null));
+        Assert.Equal((4, false), (reopened.GetInt("Level_Number"), reopened.HasKey("Consent")));
+    }
 }

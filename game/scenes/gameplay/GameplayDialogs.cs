@@ -64,7 +64,8 @@ public static class GameplayDialogs
         privacy.SceneObject.GetScript<Image>()!.OutlineWidth = 0;
 
         var (complete, completePanel) = Dialog(canvas, "LevelCompleteDialog");
-        Title(completePanel, "You Made It Out", "The door slams behind you. Something else is still awake.");
+        // Levels end at a door, on the gallery or by a fuse box: a line that fits wherever this one did.
+        Title(completePanel, "You Made It Through", "The house goes quiet, for now. Something else is still awake.");
         UiPops.Stars(completePanel);
         complete.AddScript<CueOnShow>().Cue = SoundsLocation.LevelComplete;
         ResultButtons(completePanel, gm);

@@ -20,9 +20,12 @@ public static partial class FreeModeLevels
                 break;
             case 2:
                 // Two guards by the cart: felled, they end the level as surely as the gallery does.
+                // The first fight of the game: they come slower than a child walks and notice the
+                // player one after the other, so a newcomer sees each coming and can meet it with a
+                // punch, or back off into the hall, instead of being caught the moment the room is entered.
                 var fight = LevelThreats.Fight(b);
-                LevelThreats.Pursuer(fight, "Guard1", LivingRoomCentre, new Vector2(1.2f, 0.6f), radius: 5, blows: 2);
-                LevelThreats.Pursuer(fight, "Guard2", CoffeeTableEast + new Vector3(0.8f, 0, -0.6f), 1.0f, radius: 5, blows: 2);
+                LevelThreats.Pursuer(fight, "Guard1", LivingRoomCentre, new Vector2(1.2f, 0.6f), radius: 4, blows: 2, chaseSpeed: 2.0f);
+                LevelThreats.Pursuer(fight, "Guard2", CoffeeTableEast + new Vector3(0.8f, 0, -0.6f), 1.0f, radius: 3, blows: 2, chaseSpeed: 2.0f);
                 break;
             case 3:
                 // The footsteps in the hall: it paces by the coat shelf and comes for whoever lingers.
@@ -100,11 +103,11 @@ public static partial class StoryModeLevels
 internal static class LevelThreats
 {
     /// <summary>A night creature that roams a square round <paramref name="at"/> and hunts within the radius.</summary>
-    public static SceneObject Pursuer(SceneObject parent, string name, Vector3 at, float box, int radius, int blows = 3) =>
-        Pursuer(parent, name, at, new Vector2(box, box), radius, blows);
+    public static SceneObject Pursuer(SceneObject parent, string name, Vector3 at, float box, int radius, int blows = 3, float chaseSpeed = 3.0f) =>
+        Pursuer(parent, name, at, new Vector2(box, box), radius, blows, chaseSpeed);
 
-    public static SceneObject Pursuer(SceneObject parent, string name, Vector3 at, Vector2 box, int radius, int blows = 3) =>
-        CreaturePrefabs.NightCreature(parent, name, at, 180f, new CreaturePrefabs.Hunt { Box = box, Radius = radius, Blows = blows });
+    public static SceneObject Pursuer(SceneObject parent, string name, Vector3 at, Vector2 box, int radius, int blows = 3, float chaseSpeed = 3.0f) =>
+        CreaturePrefabs.NightCreature(parent, name, at, 180f, new CreaturePrefabs.Hunt { Box = box, Radius = radius, Blows = blows, ChaseSpeed = chaseSpeed });
 
     /// <summary>A night creature that only roams: no chase, no strike, only the sight and the sound of it.</summary>
     public static SceneObject Wanderer(LevelBuilder b, string name, Vector3 at, float box) => Wanderer(b, name, at, new Vector2(box, box));

@@ -74,8 +74,22 @@ public sealed class HeadlessGraphics2D : IGraphics2D
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
-        if (KeepCharText) DrawText(text.ToString(), position, size, color);
+        if (KeepCharText) DrawText(Kept(text), position, size, color);
         else Add(new DrawCommand(DrawKind.Text, new RectF(position.X, position.Y, MeasureText(text, size).X, size), color, Size: size));
+    }
+
+    // The same characters drawn again frame after frame (a wrapped line) are recorded with the
+    // string made the first time, so the recorder adds no garbage of its own to what a test measures.
+    readonly Dictionary<string, string> _kept = new();
+
+    string Kept(ReadOnlySpan<char> text)
+    {
+        var lookup = _kept.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var kept)) return kept;
+        if (_kept.Count >= 4096) _kept.Clear();
+        kept = text.ToString();
+        _kept[kept] = kept;
+        return kept;
     }
 
     public void BeginClip(RectF rect) => _commands.Add(new DrawCommand(DrawKind.ClipBegin, rect, Color.Clear));

@@ -86,8 +86,8 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     public void DrawText(string text, Vector2 position, float size, Rendering.Color color) =>
         RL.DrawTextEx(_font, text, position, size, 0f, C(color));
 
-    // Longer lines than this go through a string; a clock or a counter never comes near it.
-    const int StackTextBytes = 256;
+    // Longer lines than this go through a string; a clock, a counter or a wrapped line of a message never comes near it.
+    const int StackTextBytes = 1024;
 
     public unsafe Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {

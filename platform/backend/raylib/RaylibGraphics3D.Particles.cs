@@ -1,7 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Nightlight.Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -10,27 +10,55 @@ using NTexture = Nightlight.Platform.Rendering.Texture;
 namespace Nightlight.Platform.Backend.Raylib;
 
 /// <summary>
-/// Particles as one plain indexed draw: each particle's centre, size and colour written four times
-/// (one per corner) into a vertex buffer filled with one upload per emitter, over a fixed index
-/// buffer of two triangles a particle. The vertex shader turns the corner to face the camera.
+/// Particles as one plain indexed draw with no vertex attributes at all: each particle's centre
+/// and size go once into a float texture and its colour into a byte texture (one upload each per
+/// emitter), and the vertex shader reads its particle by vertex number and turns the corner to
+/// face the camera. A fixed index buffer holds each particle as a square of two triangles, and
+/// again as one triangle covering the square.
 /// </summary>
 /// <remarks>
 /// Not instanced: the software renderer runs its whole vertex pipeline once per instance, which
-/// for four-vertex instances cost several times the vertex work itself.
+/// for four-vertex instances cost several times the vertex work itself. Not per-corner attributes
+/// either: four copies of every particle made the upload and the vertex fetch four times larger.
+/// The software renderer's main thread pays for every triangle it sets up, so an emitter whose
+/// particles are all small on screen is drawn one triangle a particle (a third cheaper); big ones
+/// keep their two, since one triangle twice the square's area would double their fill.
 /// </remarks>
 internal sealed unsafe partial class RaylibGraphics3D
 {
-    const int GlFloat = 0x1406;
-    const int GlUnsignedByte = 0x1401;
-
-    // Sixteen-bit indices reach 65,536 vertices: four corners each for this many particles a draw.
+    // Sixteen-bit indices reach 65,536 vertices: four vertex numbers each (so the shader finds
+    // particle and corner with a shift and a mask) for this many particles a draw.
     const int ParticlesPerDraw = 16_384;
+
+    // Where in the index buffer the one-triangle particles start (the squares take six indices each).
+    const int TriangleIndexStart = ParticlesPerDraw * 6;
+
+    /// <summary>
+    /// An emitter whose biggest particle is at most this many pixels across is drawn one triangle
+    /// a particle: below it the triangle setup saved outweighs the doubled fill.
+    /// </summary>
+    internal static float OneTrianglePixels = 8f;
+
+    // Particle data textures are this many texels wide (a power of two, so the shader splits the
+    // particle number with a shift) and grow by whole rows.
+    internal const int ParticleRowShift = 10;
+    internal const int ParticleRow = 1 << ParticleRowShift;
 
     Raylib_cs.Shader _particleShader;
     ParticleLocations _particleLoc;
-    uint _particleVao, _indexVbo, _cornerVbo;
-    int _cornerCapacity;
-    ParticleSprite[] _corners = new ParticleSprite[4 * 1024];
+    uint _particleVao, _indexVbo, _centreTex, _colourTex;
+    int _particleRows;
+    Vector4[] _centres = new Vector4[4 * ParticleRow];
+    uint[] _colours = new uint[4 * ParticleRow];
+
+    /// <summary>Main-thread time of the last particle draw, by phase, in stopwatch ticks, and its shape.</summary>
+    internal ParticlePhases LastParticlePhases;
+
+    internal struct ParticlePhases
+    {
+        public long Split, Upload, Draw;
+        public bool OneTriangle;
+    }
 
     readonly struct ParticleLocations(Raylib_cs.Shader s)
     {
@@ -41,51 +69,49 @@ internal sealed unsafe partial class RaylibGraphics3D
         public readonly int Additive = RL.GetShaderLocation(s, "additive");
         public readonly int ColDiffuse = RL.GetShaderLocation(s, "colDiffuse");
         public readonly int Texture0 = RL.GetShaderLocation(s, "texture0");
-        public readonly int Centre = RL.GetShaderLocationAttrib(s, "particleCentre");
-        public readonly int Color = RL.GetShaderLocationAttrib(s, "particleColor");
+        public readonly int Centres = RL.GetShaderLocation(s, "particleCentres");
+        public readonly int Colours = RL.GetShaderLocation(s, "particleColours");
+        public readonly int First = RL.GetShaderLocation(s, "firstParticle");
+        public readonly int Span = RL.GetShaderLocation(s, "cornerSpan");
         public readonly FogLocations Fog = new(s);
     }
 
     void LoadParticles()
     {
-        _particleShader = Compile("particle", ShaderSources.ParticleVertex, ShaderSources.EffectFragment);
+        _particleShader = Compile("particle", ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
         _particleLoc = new ParticleLocations(_particleShader);
-        if (_particleLoc.Centre < 0 || _particleLoc.Color < 0)
+        if (_particleLoc.Centres < 0 || _particleLoc.Colours < 0 || _particleLoc.First < 0 || _particleLoc.Span < 0)
             throw new InvalidOperationException("the particle shader lost its per-particle inputs");
         _particleVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_particleVao);
-        var indices = new ushort[ParticlesPerDraw * 6];
+        var indices = new ushort[ParticlesPerDraw * 9];
         for (int i = 0; i < ParticlesPerDraw; i++)
         {
-            int v = i * 4, k = i * 6;
+            // Corners 0-3: bottom left, top left, bottom right, top right.
+            int v = i * 4, k = i * 6, t = TriangleIndexStart + i * 3;
             indices[k] = (ushort)v;
             indices[k + 1] = (ushort)(v + 1);
-            indices[k + 2] = (ushort)(v + 2);
+            indices[k + 2] = (ushort)(v + 3);
             indices[k + 3] = (ushort)v;
-            indices[k + 4] = (ushort)(v + 2);
-            indices[k + 5] = (ushort)(v + 3);
+            indices[k + 4] = (ushort)(v + 3);
+            indices[k + 5] = (ushort)(v + 2);
+            indices[t] = (ushort)v;
+            indices[t + 1] = (ushort)(v + 1);
+            indices[t + 2] = (ushort)(v + 2);
         }
         fixed (ushort* p = indices) _indexVbo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
-        MakeCornerBuffer(4 * 1024);
         Rlgl.DisableVertexArray();
+        MakeParticleTextures(4);
     }
 
-    // Called with the particle vertex array bound.
-    void MakeCornerBuffer(int corners)
+    void MakeParticleTextures(int rows)
     {
-        if (_cornerVbo != 0) Rlgl.UnloadVertexBuffer(_cornerVbo);
-        _cornerCapacity = corners;
-        _cornerVbo = Rlgl.LoadVertexBuffer(null, corners * sizeof(ParticleSprite), true);
-        PointAttributes(0);
-        Rlgl.EnableVertexAttribute((uint)_particleLoc.Centre);
-        Rlgl.EnableVertexAttribute((uint)_particleLoc.Color);
-    }
-
-    // The corner attributes start at a byte offset into the buffer: each draw of a long emitter starts further in.
-    void PointAttributes(int byteOffset)
-    {
-        Rlgl.SetVertexAttribute((uint)_particleLoc.Centre, 4, GlFloat, false, sizeof(ParticleSprite), byteOffset);
-        Rlgl.SetVertexAttribute((uint)_particleLoc.Color, 4, GlUnsignedByte, true, sizeof(ParticleSprite), byteOffset + 16);
+        if (_centreTex != 0) Rlgl.UnloadTexture(_centreTex);
+        if (_colourTex != 0) Rlgl.UnloadTexture(_colourTex);
+        _particleRows = rows;
+        _centreTex = Rlgl.LoadTexture(null, ParticleRow, rows, PixelFormat.UncompressedR32G32B32A32, 1);
+        _colourTex = Rlgl.LoadTexture(null, ParticleRow, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (_centreTex == 0 || _colourTex == 0) throw new InvalidOperationException($"could not make the particle textures ({ParticleRow}x{rows})");
     }
 
     public void DrawParticles(ReadOnlySpan<ParticleSprite> particles, NTexture? texture, bool additive)
@@ -93,8 +119,30 @@ internal sealed unsafe partial class RaylibGraphics3D
         if (_frame is null || particles.Length == 0) return;
         // Lines and sprites queued in raylib's batch go first, in the order they were asked for.
         Rlgl.DrawRenderBatchActive();
+        long t0 = Stopwatch.GetTimestamp();
+        int rows = (particles.Length + ParticleRow - 1) >> ParticleRowShift;
+        if (_centres.Length < rows * ParticleRow)
+        {
+            int grown = Math.Max(rows, 2 * _centres.Length / ParticleRow) * ParticleRow;
+            _centres = new Vector4[grown];
+            _colours = new uint[grown];
+        }
         var f = _frame;
+        float widest = SplitParticles(particles, _centres, _colours, f.CameraPosition, f.CameraForward);
+        // Pixels across a particle one unit wide at one unit in front of the camera.
+        float pixelsPerUnit = RL.GetScreenHeight() / (2f * MathF.Tan(f.FieldOfView * 0.5f * MathF.PI / 180f));
+        bool oneTriangle = widest * pixelsPerUnit <= OneTrianglePixels;
+        long t1 = Stopwatch.GetTimestamp();
+        if (rows > _particleRows) MakeParticleTextures(Math.Max(rows, _particleRows * 2));
+        // Whole rows: the tail of the last one is left over from earlier frames and never read.
+        fixed (Vector4* c = _centres) Rlgl.UpdateTexture(_centreTex, 0, 0, ParticleRow, rows, PixelFormat.UncompressedR32G32B32A32, c);
+        fixed (uint* c = _colours) Rlgl.UpdateTexture(_colourTex, 0, 0, ParticleRow, rows, PixelFormat.UncompressedR8G8B8A8, c);
+        long t2 = Stopwatch.GetTimestamp();
+
         var l = _particleLoc;
+        // Switching the blend mode flushes raylib's batch, which leaves no shader bound: switch
+        // first, or glowing particles draw nothing at all.
+        if (additive) RL.BeginBlendMode(BlendMode.Additive);
         Rlgl.EnableShader(_particleShader.Id);
         Rlgl.SetUniformMatrix(l.Mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var right = f.CameraRight;
@@ -107,64 +155,76 @@ internal sealed unsafe partial class RaylibGraphics3D
         Rlgl.SetUniform(l.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(l.ColDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(l.Additive, &add, (int)ShaderUniformDataType.Int, 1);
-        if (additive) RL.BeginBlendMode(BlendMode.Additive);
+        int zero = 0, one = 1, two = 2;
+        float span = oneTriangle ? 2f : 1f;
+        Rlgl.SetUniform(l.Span, &span, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_centreTex);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(_colourTex);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(TextureFor(texture).Id);
-        int zero = 0;
         Rlgl.SetUniform(l.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(l.Centres, &one, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(l.Colours, &two, (int)ShaderUniformDataType.Int, 1);
 
-        int corners = particles.Length * 4;
-        if (_corners.Length < corners) _corners = new ParticleSprite[Math.Max(corners, _corners.Length * 2)];
-        CopyToCorners(particles, _corners);
         Rlgl.EnableVertexArray(_particleVao);
-        if (corners > _cornerCapacity) MakeCornerBuffer(Math.Max(corners, _cornerCapacity * 2));
-        fixed (ParticleSprite* p = _corners)
-            Rlgl.UpdateVertexBuffer(_cornerVbo, p, corners * sizeof(ParticleSprite), 0);
         for (int first = 0; first < particles.Length; first += ParticlesPerDraw)
         {
             int n = Math.Min(ParticlesPerDraw, particles.Length - first);
-            if (first > 0) PointAttributes(first * 4 * sizeof(ParticleSprite));
-            Rlgl.DrawVertexArrayElements(0, n * 6, null);
+            Rlgl.SetUniform(l.First, &first, (int)ShaderUniformDataType.Int, 1);
+            if (oneTriangle) Rlgl.DrawVertexArrayElements(TriangleIndexStart, n * 3, null);
+            else Rlgl.DrawVertexArrayElements(0, n * 6, null);
         }
-        if (particles.Length > ParticlesPerDraw) PointAttributes(0);
         Rlgl.DisableVertexArray();
 
         Rlgl.DisableTexture();
-        if (additive) RL.EndBlendMode();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
+        if (additive) RL.EndBlendMode();
+        long t3 = Stopwatch.GetTimestamp();
+        LastParticlePhases = new ParticlePhases { Split = t1 - t0, Upload = t2 - t1, Draw = t3 - t2, OneTriangle = oneTriangle };
     }
 
-    // Each particle four times over, as two overlapping sixteen-byte stores a corner: the plain
-    // struct copy with its bounds checks was a tenth of the draw call for a big emitter.
-    static void CopyToCorners(ReadOnlySpan<ParticleSprite> particles, ParticleSprite[] corners)
+    /// <summary>
+    /// Splits each particle into its centre and size (the sprite's first sixteen bytes, as they
+    /// are) and its packed colour, the two textures' texels. Returns the largest size over depth
+    /// in front of the eye among the particles, infinite when one reaches the eye's plane (its
+    /// corners may then be anywhere on screen); particles wholly behind the eye are not counted.
+    /// </summary>
+    internal static float SplitParticles(ReadOnlySpan<ParticleSprite> particles, Span<Vector4> centres, Span<uint> colours, Vector3 eye, Vector3 forward)
     {
-        if (corners.Length < particles.Length * 4) throw new ArgumentException("the corner buffer is too short", nameof(corners));
-        ref byte src = ref Unsafe.As<ParticleSprite, byte>(ref MemoryMarshal.GetReference(particles));
-        ref byte dst = ref Unsafe.As<ParticleSprite, byte>(ref MemoryMarshal.GetArrayDataReference(corners));
-        nuint size = (nuint)sizeof(ParticleSprite);
-        for (nuint i = 0, n = (nuint)particles.Length; i < n; i++)
+        if (centres.Length < particles.Length || colours.Length < particles.Length)
+            throw new ArgumentException("the particle texel buffers are too short");
+        ref ParticleSprite src = ref MemoryMarshal.GetReference(particles);
+        ref Vector4 dc = ref MemoryMarshal.GetReference(centres);
+        ref uint dk = ref MemoryMarshal.GetReference(colours);
+        float widest = 0f;
+        for (nint i = 0, n = particles.Length; i < n; i++)
         {
-            var head = Vector128.LoadUnsafe(ref src, i * size);
-            var tail = Vector128.LoadUnsafe(ref src, i * size + 4);
-            nuint c = i * size * 4;
-            head.StoreUnsafe(ref dst, c);
-            tail.StoreUnsafe(ref dst, c + 4);
-            head.StoreUnsafe(ref dst, c + size);
-            tail.StoreUnsafe(ref dst, c + size + 4);
-            head.StoreUnsafe(ref dst, c + 2 * size);
-            tail.StoreUnsafe(ref dst, c + 2 * size + 4);
-            head.StoreUnsafe(ref dst, c + 3 * size);
-            tail.StoreUnsafe(ref dst, c + 3 * size + 4);
+            ref ParticleSprite s = ref Unsafe.Add(ref src, i);
+            Unsafe.Add(ref dc, i) = Unsafe.As<ParticleSprite, Vector4>(ref s);
+            Unsafe.Add(ref dk, i) = s.Rgba;
+            // The one-triangle shape reaches at most 1.6 sizes from the centre.
+            float depth = Vector3.Dot(s.Position - eye, forward), reach = 2f * s.Size;
+            if (depth > reach) widest = MathF.Max(widest, s.Size / depth);
+            else if (depth >= -reach) widest = float.PositiveInfinity;
         }
+        return widest;
     }
 
     void UnloadParticles()
     {
         Rlgl.UnloadVertexArray(_particleVao);
         Rlgl.UnloadVertexBuffer(_indexVbo);
-        Rlgl.UnloadVertexBuffer(_cornerVbo);
+        Rlgl.UnloadTexture(_centreTex);
+        Rlgl.UnloadTexture(_colourTex);
         RL.UnloadShader(_particleShader);
-        _particleVao = _indexVbo = _cornerVbo = 0;
-        _cornerCapacity = 0;
+        _particleVao = _indexVbo = _centreTex = _colourTex = 0;
+        _particleRows = 0;
     }
 }

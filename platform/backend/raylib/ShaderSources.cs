@@ -158,12 +158,18 @@ internal static class ShaderSources
         }
         """;
 
-    // A particle is four corners sharing its centre, size and colour: which corner a vertex is comes
-    // from its index, and it is turned to face the camera here, so the CPU sends only the particle.
+    // A particle is a square of two triangles, or (small ones, cornerSpan 2) one triangle twice
+    // its size whose legs run along two sides of it and whose long side passes through the far
+    // corner; the particle fragment shader then drops what lies outside the square. Centre, size
+    // and colour are read from the particle textures (rows of 1024 texels) by vertex number, four
+    // numbers a particle, and the corner is turned to face the camera here, so the CPU sends only
+    // the particle.
     public const string ParticleVertex = """
         #version 330
-        in vec4 particleCentre;
-        in vec4 particleColor;
+        uniform sampler2D particleCentres;
+        uniform sampler2D particleColours;
+        uniform int firstParticle;
+        uniform float cornerSpan;
         uniform mat4 mvp;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
@@ -172,18 +178,38 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
-            // Corners 0-3 run bottom left, top left, top right, bottom right.
+            int particle = firstParticle + (gl_VertexID >> 2);
+            ivec2 texel = ivec2(particle & 1023, particle >> 10);
+            vec4 centre = texelFetch(particleCentres, texel, 0);
+            // Corners 0-3 at (0,0), (0,1), (1,0), (1,1) times the span, in units of the square
+            // from its bottom left.
             int corner = gl_VertexID & 3;
-            float x = float(corner >> 1), y = float((corner ^ (corner >> 1)) & 1);
-            vec3 p = particleCentre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * particleCentre.w;
+            float x = float(corner >> 1) * cornerSpan, y = float(corner & 1) * cornerSpan;
+            vec3 p = centre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * centre.w;
             fragPosition = p;
             fragTexCoord = vec2(x, 1.0 - y);
-            fragColor = particleColor;
+            fragColor = texelFetch(particleColours, texel, 0);
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
-    public const string EffectFragment = """
+    public const string EffectFragment = EffectFragmentHead + """
+
+        void main()
+        {
+        """ + EffectFragmentBody;
+
+    // Inside a one-triangle particle only its square is drawn: past its right or top side the
+    // texture coordinate leaves 0..1.
+    public const string ParticleFragment = EffectFragmentHead + """
+        uniform float cornerSpan;
+
+        void main()
+        {
+            if (cornerSpan > 1.0 && (fragTexCoord.x > 1.0 || fragTexCoord.y < 0.0)) discard;
+        """ + EffectFragmentBody;
+
+    const string EffectFragmentHead = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -193,10 +219,10 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform int additive;
         out vec4 finalColor;
-        """ + Fog + """
+        """ + Fog;
 
-        void main()
-        {
+    const string EffectFragmentBody = """
+
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             float f = fogFactor(length(viewPos - fragPosition));
             // Glow fades into the fog by dimming, since adding fog colour would brighten it.
