@@ -25,9 +25,29 @@ internal sealed class AllocationFinder
     double _physicsDebt;
     int _frameNumber;
 
+    // The physics step's parts, called one by one so that each is booked on its own.
+    readonly Action<float> _pushPoses;
+    readonly Action _connectJoints, _pullPoses, _findTriggerOverlaps, _raiseEvents, _buildParked;
+    readonly Jitter2.World _world;
+    readonly List<Nightlight.Platform.Physics.Collider> _toPark;
+    readonly List<Nightlight.Platform.Physics.BodyLink> _links;
+
     public AllocationFinder(GameHost host)
     {
         _host = host;
+        var physics = host.Physics;
+        var pt = typeof(Nightlight.Platform.Physics.PhysicsWorld);
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        T Part<T>(string name) where T : Delegate => (T)Delegate.CreateDelegate(typeof(T), physics, pt.GetMethod(name, Private)!);
+        _pushPoses = Part<Action<float>>("PushPoses");
+        _connectJoints = Part<Action>("ConnectJoints");
+        _pullPoses = Part<Action>("PullPoses");
+        _findTriggerOverlaps = Part<Action>("FindTriggerOverlaps");
+        _raiseEvents = Part<Action>("RaiseEvents");
+        _buildParked = Part<Action>("BuildParked");
+        _world = (Jitter2.World)pt.GetField("_world", Private)!.GetValue(physics)!;
+        _toPark = (List<Nightlight.Platform.Physics.Collider>)pt.GetField("_toPark", Private)!.GetValue(physics)!;
+        _links = (List<Nightlight.Platform.Physics.BodyLink>)pt.GetField("_links", Private)!.GetValue(physics)!;
         _physics = Hooks("_physicsHooks");
         _frame = Hooks("_frameHooks");
         _late = Hooks("_lateHooks");
@@ -69,8 +89,7 @@ internal sealed class AllocationFinder
             steps++;
             clock.InPhysicsStep = true;
             t = Scripts(_physics, "physics step", t);
-            host.Physics.Step(Clock.FixedStep);
-            t = Book("physics world", t);
+            t = PhysicsStep(Clock.FixedStep, t);
             clock.InPhysicsStep = false;
         }
         t = Starts(t);
@@ -142,6 +161,30 @@ internal sealed class AllocationFinder
             t = now;
         }
         return Book("starts", t);
+    }
+
+    // As the physics world's step runs, part by part.
+    long PhysicsStep(float dt, long t)
+    {
+        if (_toPark.Count > 0) _buildParked();
+        t = Book("physics: building switched-off triggers", t);
+        if (_links.Count == 0)
+        {
+            _raiseEvents();
+            return Book("physics: events", t);
+        }
+        _pushPoses(dt);
+        t = Book("physics: poses in", t);
+        _connectJoints();
+        t = Book("physics: joints", t);
+        _world.Step(dt, multiThread: false);
+        t = Book("physics: Jitter2 step", t);
+        _pullPoses();
+        t = Book("physics: poses out", t);
+        _findTriggerOverlaps();
+        t = Book("physics: trigger overlaps", t);
+        _raiseEvents();
+        return Book("physics: events", t);
     }
 
     long Scripts(List<SceneScript> list, string hook, long t)

@@ -49,6 +49,7 @@ internal static class LevelFrames
         ((HeadlessGraphics2D)backend.Graphics2D).KeepCharText = false;
         using var host = GameplayWindow.StartHost(backend, dir, 1, 1);
         var rows = new List<string>();
+        var perState = new Dictionary<string, List<(double PerFrame, long Largest)>>();
         double worst = 0;
         foreach (int mode in new[] { 1, 2 })
         {
@@ -62,6 +63,11 @@ internal static class LevelFrames
                     if (result is null) continue;
                     var (bytes, note) = result.Value;
                     worst = Math.Max(worst, bytes.PerFrame);
+                    if (bytes.Count > 0)
+                    {
+                        if (!perState.TryGetValue(state, out var list)) perState[state] = list = new();
+                        list.Add((bytes.PerFrame, bytes.Largest));
+                    }
                     string row = $"{(mode == 1 ? "free " : "story")} {level,2}  {state,-5} {bytes}  {note}";
                     rows.Add(row);
                     Console.WriteLine(row);
@@ -71,6 +77,15 @@ internal static class LevelFrames
         Console.WriteLine();
         Console.WriteLine("mode  level state   bytes per measured frame");
         foreach (var r in rows) Console.WriteLine(r);
+        Console.WriteLine();
+        Console.WriteLine("state  levels  B per frame over the levels: min / median / max   largest frame: median / max");
+        foreach (var (state, _) in States)
+        {
+            if (!perState.TryGetValue(state, out var list)) continue;
+            var per = list.Select(x => x.PerFrame).Order().ToArray();
+            var big = list.Select(x => x.Largest).Order().ToArray();
+            Console.WriteLine($"{state,-5}  {list.Count,6}  {per[0],8:0.0} / {Median(per),6:0.0} / {per[^1],6:0.0}   {Median(big.Select(b => (double)b).ToArray()),8:0} / {big[^1]} B");
+        }
         Console.WriteLine($"largest: {worst:0.0} B per frame");
         gameManager.instance = null;
         try { Directory.Delete(dir, recursive: true); }
@@ -85,6 +100,9 @@ internal static class LevelFrames
         ("talk", Talk),
         ("rope", Rope),
     ];
+
+    static double Median(double[] sorted) =>
+        sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 
     static (FrameBytes, string)? Walk(GameHost host, int mode, int level, int frames)
     {

@@ -29,6 +29,8 @@ internal static class ParticleCompare
         // Largest particle in pixels drawn one triangle a particle (0: always two).
         int oneTriangle = DrawCompare.IntArg(args, "--one-triangle", -1);
         if (oneTriangle >= 0) RaylibGraphics3D.OneTrianglePixels = oneTriangle;
+        // `--alpha`: the particles blend over what is behind them instead of glowing.
+        bool alpha = args.Contains("--alpha");
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the particle benchmark needs a display: {why} (run it under xvfb-run)");
         var backend = new RaylibBackend("particle bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
@@ -53,6 +55,7 @@ internal static class ParticleCompare
                 e.Speed = 0.6f;
                 e.StartSize = size;
                 e.EndSize = size / 3f;
+                e.Additive = !alpha;
             }),
             LogOutput = null,
         });

@@ -24,10 +24,13 @@ public class ScaryFX : SceneScript
 
     protected override void OnCreated() => _unlock = Unlock;
 
-    // The stingers' voices are opened as the level starts, not at the first scare.
+    // The stingers' voices, and those of the level's sound zones (later tasks' too), are opened as
+    // the level starts, not at the first scare.
     protected override void OnStarted()
     {
         foreach (var fx in fx_class) fx?.audioSource?.Prepare();
+        foreach (var source in Scenes.FindScripts<AudioSource>(includeInactive: true))
+            if (source.SceneObject.CompareTag(Tags.ScarySFX)) source.Prepare();
     }
 
     protected override void OnTriggerEntered(Collider other)

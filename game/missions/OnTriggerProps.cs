@@ -12,6 +12,14 @@ public class OnTriggerProps : SceneScript
     public SceneObject[] Props = Array.Empty<SceneObject>();
     bool OneTimeCall;
 
+    // Pickups waiting their half second, oldest first, and the one step that finishes them: a pickup
+    // makes no routine, closure or item name in play.
+    readonly Queue<PickupPoint?> _picking = new(4);
+    Action? _pickedUp;
+    static readonly string[] ItemNames = Enum.GetNames<Items>();
+
+    protected override void OnCreated() => _pickedUp = PickedUp;
+
     protected override void OnStarted()
     {
         int count = Enum.GetValues<Items>().Length;
@@ -24,7 +32,7 @@ public class OnTriggerProps : SceneScript
     protected override void OnTriggerEntered(Collider other)
     {
         var tag = other.SceneObject.Tag;
-        if (tag == Tags.PickPoint) StartRoutine(PickUp(other.SceneObject));
+        if (tag == Tags.PickPoint) PickUp(other.SceneObject);
         else if (tag == Tags.Finish)
         {
             if (TaskController.instance is { } chain && chain.SceneObject.IsAlive && !OneTimeCall)
@@ -40,14 +48,19 @@ public class OnTriggerProps : SceneScript
         }
     }
 
-    IEnumerator<Wait> PickUp(SceneObject pickPoint)
+    void PickUp(SceneObject pickPoint)
     {
         Print("Trigger Enter In Pickup Point");
         var point = pickPoint.GetScript<PickupPoint>();
         point?.OnSnatching();
-        yield return Wait.ForSeconds(0.5f);
-        if (point is null) yield break;
-        var wanted = point.itemToPick.ToString();
+        _picking.Enqueue(point);
+        Schedule(_pickedUp!, 0.5f);
+    }
+
+    void PickedUp()
+    {
+        if (!_picking.TryDequeue(out var point) || point is null) return;
+        var wanted = (int)point.itemToPick is var i && i >= 0 && i < ItemNames.Length ? ItemNames[i] : point.itemToPick.ToString();
         foreach (var prop in Props)
         {
             if (prop.Name != wanted) continue;

@@ -198,8 +198,7 @@ internal sealed class Lifecycle
         {
             var s = scripts[i];
             if (!s.EnabledNow || s.Dead) continue;
-            try { hook(s, arg); }
-            catch (Exception e) { Report(s, e); }
+            Call(s, arg, hook);
         }
     }
 

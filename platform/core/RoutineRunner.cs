@@ -4,9 +4,10 @@ namespace Nightlight.Platform.Core;
 internal sealed class RoutineRunner
 {
     readonly GameHost _host;
-    readonly List<Routine> _routines = new();
-    readonly List<DelayedCall> _calls = new();
-    readonly Stack<DelayedCall> _freeCalls = new();
+    // Sized up front, like the buffers below: a burst of calls in play grows no list.
+    readonly List<Routine> _routines = new(64);
+    readonly List<DelayedCall> _calls = new(64);
+    readonly Stack<DelayedCall> _freeCalls = new(64);
     Routine[] _routineBuffer = new Routine[64];
     DelayedCall[] _callBuffer = new DelayedCall[64];
 

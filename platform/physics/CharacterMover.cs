@@ -31,7 +31,7 @@ public sealed class CharacterMover : Collider, IBody
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
     readonly DynamicTree.RayCastFilterPre _rayPre;
-    readonly List<IDynamicTreeProxy> _overlaps = new();
+    readonly List<IDynamicTreeProxy> _overlaps = new(64);
 
     public CharacterMover()
     {

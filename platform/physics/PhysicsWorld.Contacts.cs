@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
         _newContacts.RemoveRange(kept, _newContacts.Count - kept);
     }
 
-    readonly List<(ulong, ulong)> _scratchKeys = new();
-    readonly List<Arbiter> _scratchArbiters = new();
+    readonly List<(ulong, ulong)> _scratchKeys = new(64);
+    readonly List<Arbiter> _scratchArbiters = new(64);
 
     readonly record struct PendingContact(Arbiter Arbiter, JBody Body1, JBody Body2, Vector3 RelativeVelocity);
 }

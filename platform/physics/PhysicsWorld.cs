@@ -28,18 +28,20 @@ public sealed partial class PhysicsWorld
     int _nextColliderId;
 
     // Trigger overlaps known since the last step, the ones found this step, and exits owed by colliders that went away.
-    HashSet<TriggerPair> _current = new();
-    HashSet<TriggerPair> _next = new();
-    readonly List<TriggerPair> _enters = new();
-    readonly List<TriggerPair> _exits = new();
-    readonly List<TriggerPair> _pendingExits = new();
-    readonly List<TriggerPair> _scratchPairs = new();
-    readonly List<IDynamicTreeProxy> _query = new();
+    // The working sets of a step are sized for a busy scene up front, so a crowd of overlaps or
+    // contacts met for the first time in play grows none of them.
+    HashSet<TriggerPair> _current = new(64);
+    HashSet<TriggerPair> _next = new(64);
+    readonly List<TriggerPair> _enters = new(32);
+    readonly List<TriggerPair> _exits = new(32);
+    readonly List<TriggerPair> _pendingExits = new(32);
+    readonly List<TriggerPair> _scratchPairs = new(32);
+    readonly List<IDynamicTreeProxy> _query = new(256);
 
     // Solid contacts: live arbiters (Jitter2 raises each on both bodies), per-body-pair counts, new pairs.
-    readonly HashSet<Arbiter> _liveArbiters = new();
-    readonly Dictionary<(ulong, ulong), int> _pairContacts = new();
-    readonly List<PendingContact> _newContacts = new();
+    readonly HashSet<Arbiter> _liveArbiters = new(256);
+    readonly Dictionary<(ulong, ulong), int> _pairContacts = new(256);
+    readonly List<PendingContact> _newContacts = new(64);
     readonly Action<Arbiter> _beginCollide;
     readonly Action<Arbiter> _endCollide;
 

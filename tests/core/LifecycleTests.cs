@@ -177,6 +177,67 @@ public class LifecycleTests
         game.Step();
         Assert.Contains("Icon.Started", calls);
     }
+
+    /// <summary>Counts its hooks without making strings; switched on, it switches its partner on and schedules a call.</summary>
+    sealed class Counter : SceneScript
+    {
+        public int Ons, Offs, Calls;
+        public SceneObject? Partner;
+        Action? _call;
+
+        protected internal override void OnCreated() => _call = () => Calls++;
+
+        protected internal override void OnEnabled()
+        {
+            Ons++;
+            Partner?.SetActive(true);
+            Schedule(_call!, 0f);
+        }
+
+        protected internal override void OnDisabled()
+        {
+            Offs++;
+            Partner?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Switching_a_nested_object_off_and_on_reaches_every_script_even_from_inside_a_hook_and_makes_no_garbage()
+    {
+        var catalogue = new SceneCatalogue().Add("S", s =>
+        {
+            var root = s.Create("Root");
+            for (int i = 0; i < 4; i++)
+            {
+                var child = root.CreateChild("Child" + i);
+                child.AddScript<Counter>();
+                for (int k = 0; k < 3; k++) child.CreateChild("Leaf" + k).AddScript<Counter>();
+            }
+            // Switched on and off from inside a hook of the root's first child, while the root's walk is under way.
+            var partner = s.Create("Partner");
+            for (int k = 0; k < 3; k++) partner.CreateChild("Leaf" + k).AddScript<Counter>();
+            partner.SetActive(false);
+            root.Transform.GetChild(0).SceneObject.GetScript<Counter>()!.Partner = partner;
+        });
+        using var game = TestGame.Start(catalogue, "S");
+        var root = game.FindOrFail("Root");
+        var counters = game.Host.Scenes.FindScripts<Counter>(includeInactive: true).ToList();
+        Assert.Equal(19, counters.Count);
+
+        void Cycle()
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+            game.Step();
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Cycle();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(counters, c => Assert.Equal((52, 51, 52), (c.Ons, c.Offs, c.Calls)));
+        Assert.Equal(0, made);
+    }
 }
 
 public class TransformTests

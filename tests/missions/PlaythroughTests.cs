@@ -148,7 +148,7 @@ public class PlaythroughTests
         bot.GoTo(BedroomInside);
         NextTask(bot, 2);
         NextTask(bot, 3, maxSeconds: 8f);
-        bot.GoTo(BathroomBack);
+        bot.GoTo(BathroomBasin);
         bot.WaitFor(() => Carrying(game, Items.DartNiddle));
         bot.GoTo(FrontStep);
         NextTask(bot, 4);

@@ -198,6 +198,37 @@ public class ImageAndTextTests
     }
 
     [Fact]
+    public void A_conversation_s_next_wrapped_message_is_laid_out_and_drawn_without_garbage()
+    {
+        using var game = new HeadlessUi();
+        var canvas = game.Canvas().SceneObject;
+        var text = HeadlessUi.Box(canvas, "Line", 0, 0, 220, 400).AddScript<Text>();
+        text.FontSize = 20;
+        // Made once, as a level's conversation is: each message shown in turn is a new layout.
+        string[] messages =
+        [
+            "the house is quiet tonight, too quiet",
+            "someone is walking upstairs\nbut we are alone here",
+            "do not open the door at the end of the hall",
+        ];
+        for (int i = 0; i < messages.Length; i++)
+        {
+            text.Value = messages[i];
+            game.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            text.Value = messages[i % messages.Length];
+            game.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "do not open the door", "at the end of the", "hall" }, text.ShownLines);
+        var drawn = game.Graphics.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text ?? "").ToArray();
+        Assert.Equal(text.ShownLines, drawn);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_the_font_until_the_text_fits()
     {
         using var game = new HeadlessUi();

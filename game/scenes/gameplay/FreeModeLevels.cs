@@ -130,7 +130,7 @@ public static partial class FreeModeLevels
         var smoke = b.Task("Smoke", "Find the smoke by the stove", "You found the smoke");
         b.TaskUpdateZone(smoke, KitchenStove);
         var water = b.Task("Water", "Pour the bathroom's water on the stove corner", "The smoke is gone");
-        b.Delivery(water, Items.WaterBottle, BathroomBack, KitchenStove);
+        b.Delivery(water, Items.WaterBottle, BathroomBasin, KitchenStove);
         b.TrapZone(water, BedroomEastCorner);
         var yard = b.Task("Yard", "Get out into the yard");
         b.ExitZone(yard, YardBesideDoor);

@@ -16,7 +16,7 @@ public static partial class StoryModeLevels
             "Nobody was waiting, only a small black dog that will not leave your side, and a trail of wet footprints to the bathroom. Follow them. Take the bottle of water from the bathroom and leave it by the bed, whatever is in it. Keep away from the dark corner of the bedroom. Then go up the ramp to the gallery.",
             Time: 0f, Start: LivingWest, Facing: 90f, Build: Level2),
         new Level(
-            "Something is walking the halls. Slip through the kitchen into the bedroom and wait there, quietly, while it passes the kitchen door. Then take the dart from the bathroom, and wake what sleeps curled beside it. Carry the dart to the front door and run into the yard. You do not have long.",
+            "Something is walking the halls. Slip through the kitchen into the bedroom and wait there, quietly, while it passes the kitchen door. Then take the dart from the bathroom, and wake what sleeps curled in its dark corner. Carry the dart to the front door and run into the yard. You do not have long.",
             Time: 45f, Start: HallMiddle, Facing: 0f, Build: Level3),
         new Level(
             "You ran, and yet you are back in the hall. Up on the gallery someone has written your name behind the pictures, over and over. Climb the ramp and read it. A grinning toy lies under the last picture: carry it to the bed, where it wants to sleep, and keep out of the bedroom's dark corner. Then hide in the kitchen by the pantry.",
@@ -85,7 +85,7 @@ public static partial class StoryModeLevels
         b.WaitThere(wait, BedroomInside, 5f);
         b.CatchZone(wait, KitchenBedroomDoorSide, new Vector3(1f, 2f, 1.6f));
         var dart = b.Task("Dart", "Carry the dart from the bathroom to the front door", "The dart is at the door");
-        b.Delivery(dart, Items.DartNiddle, BathroomBack, FrontStep);
+        b.Delivery(dart, Items.DartNiddle, BathroomBasin, FrontStep);
         var yard = b.Task("Yard", "Run into the yard");
         b.ExitZone(yard, YardPath);
     }

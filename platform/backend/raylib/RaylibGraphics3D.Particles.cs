@@ -13,13 +13,14 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// Particles as one plain indexed draw with no vertex attributes at all: each particle's centre
 /// and size go once into a float texture and its colour into a byte texture (one upload each per
 /// emitter), and the vertex shader reads its particle by vertex number and turns the corner to
-/// face the camera. A fixed index buffer holds each particle as a square of two triangles, and
-/// again as one triangle covering the square.
+/// face the camera. A fixed index buffer holds each particle as a square of two triangles; small
+/// particles go unindexed as one triangle covering the square.
 /// </summary>
 /// <remarks>
 /// Not instanced: the software renderer runs its whole vertex pipeline once per instance, which
 /// for four-vertex instances cost several times the vertex work itself. Not per-corner attributes
-/// either: four copies of every particle made the upload and the vertex fetch four times larger.
+/// either: four copies of every particle made the copy and upload four times larger (the draw
+/// itself costs the same either way; its price is the renderer's work per vertex and triangle).
 /// The software renderer's main thread pays for every triangle it sets up, so an emitter whose
 /// particles are all small on screen is drawn one triangle a particle (a third cheaper); big ones
 /// keep their two, since one triangle twice the square's area would double their fill.
@@ -27,17 +28,16 @@ namespace Nightlight.Platform.Backend.Raylib;
 internal sealed unsafe partial class RaylibGraphics3D
 {
     // Sixteen-bit indices reach 65,536 vertices: four vertex numbers each (so the shader finds
-    // particle and corner with a shift and a mask) for this many particles a draw.
+    // particle and corner with a shift and a mask) for this many squares a draw.
     const int ParticlesPerDraw = 16_384;
-
-    // Where in the index buffer the one-triangle particles start (the squares take six indices each).
-    const int TriangleIndexStart = ParticlesPerDraw * 6;
 
     /// <summary>
     /// An emitter whose biggest particle is at most this many pixels across is drawn one triangle
-    /// a particle: below it the triangle setup saved outweighs the doubled fill.
+    /// a particle. Measured on the software renderer with 10,000 particles: at 3 pixels one
+    /// triangle made the whole frame a quarter faster, at 8 it was as fast or a little slower
+    /// (the doubled fill catching up with the setup saved), at 20 a third slower.
     /// </summary>
-    internal static float OneTrianglePixels = 8f;
+    internal static float OneTrianglePixels = 6f;
 
     // Particle data textures are this many texels wide (a power of two, so the shader splits the
     // particle number with a shift) and grow by whole rows.
@@ -84,20 +84,17 @@ internal sealed unsafe partial class RaylibGraphics3D
             throw new InvalidOperationException("the particle shader lost its per-particle inputs");
         _particleVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_particleVao);
-        var indices = new ushort[ParticlesPerDraw * 9];
+        var indices = new ushort[ParticlesPerDraw * 6];
         for (int i = 0; i < ParticlesPerDraw; i++)
         {
             // Corners 0-3: bottom left, top left, bottom right, top right.
-            int v = i * 4, k = i * 6, t = TriangleIndexStart + i * 3;
+            int v = i * 4, k = i * 6;
             indices[k] = (ushort)v;
             indices[k + 1] = (ushort)(v + 1);
             indices[k + 2] = (ushort)(v + 3);
             indices[k + 3] = (ushort)v;
             indices[k + 4] = (ushort)(v + 3);
             indices[k + 5] = (ushort)(v + 2);
-            indices[t] = (ushort)v;
-            indices[t + 1] = (ushort)(v + 1);
-            indices[t + 2] = (ushort)(v + 2);
         }
         fixed (ushort* p = indices) _indexVbo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
@@ -173,7 +170,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         {
             int n = Math.Min(ParticlesPerDraw, particles.Length - first);
             Rlgl.SetUniform(l.First, &first, (int)ShaderUniformDataType.Int, 1);
-            if (oneTriangle) Rlgl.DrawVertexArrayElements(TriangleIndexStart, n * 3, null);
+            if (oneTriangle) Rlgl.DrawVertexArray(0, n * 3);
             else Rlgl.DrawVertexArrayElements(0, n * 6, null);
         }
         Rlgl.DisableVertexArray();

@@ -161,8 +161,8 @@ internal static class ShaderSources
     // A particle is a square of two triangles, or (small ones, cornerSpan 2) one triangle twice
     // its size whose legs run along two sides of it and whose long side passes through the far
     // corner; the particle fragment shader then drops what lies outside the square. Centre, size
-    // and colour are read from the particle textures (rows of 1024 texels) by vertex number, four
-    // numbers a particle, and the corner is turned to face the camera here, so the CPU sends only
+    // and colour are read from the particle textures (rows of 1024 texels) by vertex number, and
+    // the corner is turned to face the camera here, so the CPU sends only
     // the particle.
     public const string ParticleVertex = """
         #version 330
@@ -178,12 +178,24 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
-            int particle = firstParticle + (gl_VertexID >> 2);
+            // Squares are indexed, four vertex numbers a particle; triangles go three vertices a
+            // particle, unindexed (the software renderer fetches those a little faster).
+            int particle, corner;
+            if (cornerSpan > 1.0)
+            {
+                particle = int((float(gl_VertexID) + 0.5) * (1.0 / 3.0));
+                corner = gl_VertexID - 3 * particle;
+            }
+            else
+            {
+                particle = gl_VertexID >> 2;
+                corner = gl_VertexID & 3;
+            }
+            particle += firstParticle;
             ivec2 texel = ivec2(particle & 1023, particle >> 10);
             vec4 centre = texelFetch(particleCentres, texel, 0);
             // Corners 0-3 at (0,0), (0,1), (1,0), (1,1) times the span, in units of the square
             // from its bottom left.
-            int corner = gl_VertexID & 3;
             float x = float(corner >> 1) * cornerSpan, y = float(corner & 1) * cornerSpan;
             vec3 p = centre.xyz + (cameraRight * (x - 0.5) + cameraUp * (y - 0.5)) * centre.w;
             fragPosition = p;
