@@ -93,7 +93,9 @@ public static partial class FreeModeLevels
         b.TaskUpdateZone(mirror, BathroomMirror);
         var trousers = b.Task("Trousers", "Wipe the mirror with the trousers by the bed", "The mirror is clean");
         b.Delivery(trousers, Items.Trouser, BesideTheBed, BathroomMirror);
-        b.TrapZone(trousers, BathFarCorner);
+        // Tucked into the corner itself: the mirror is wiped a few steps short of the bath, and the
+        // fade after reading it must not carry a player on into the trap.
+        b.TrapZone(trousers, BathFarCorner + new Vector3(0.45f, 0, 0.25f), new Vector3(1.1f, 2f, 1.1f));
         var hall = b.Task("Hall", "Stand under the hall lamp");
         b.ExitZone(hall, HallLamp);
     }

@@ -75,7 +75,7 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A zone named "LevelFail": a place the player must keep out of (no marker).</summary>
-    public SceneObject TrapZone(SceneObject task, Vector3 at) => MissionPrefabs.NamedZone(task, ZoneNames.LevelFail, at);
+    public SceneObject TrapZone(SceneObject task, Vector3 at, Vector3? size = null) => MissionPrefabs.NamedZone(task, ZoneNames.LevelFail, at, size);
 
     /// <summary>A catch zone tagged "Caught" (no marker).</summary>
     public SceneObject CatchZone(SceneObject task, Vector3 at, Vector3? size = null) => MissionPrefabs.CatchZone(task, "CatchZone", at, size);

@@ -80,13 +80,13 @@ public static class MissionPrefabs
     }
 
     /// <summary>A zone the player's own trigger reacts to by name: "TaskUpdate", "LevelComplete" or "LevelFail".</summary>
-    public static SceneObject NamedZone(SceneObject parent, string zoneName, Vector3 at) =>
+    public static SceneObject NamedZone(SceneObject parent, string zoneName, Vector3 at, Vector3? size = null) =>
         Zone(parent, zoneName, at, zoneName switch
         {
             ZoneNames.LevelFail => DangerGlow,
             ZoneNames.LevelComplete => ExitGlow,
             _ => TaskGlow,
-        });
+        }, size);
 
     /// <summary>A delivery destination (tag "Finish"), switched off until its item is picked up.</summary>
     public static SceneObject Destination(SceneObject parent, string name, Vector3 at)
