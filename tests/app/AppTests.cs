@@ -78,7 +78,7 @@ public class WindowTests(ITestOutputHelper output)
     [InlineData("Sandbox")]
     public void The_window_shows_a_picture_that_is_not_one_flat_colour(string? scene)
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) output.WriteLine($"skipped: {why}");
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-window-" + Guid.NewGuid().ToString("N"));

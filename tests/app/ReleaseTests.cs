@@ -82,7 +82,7 @@ public class ReleaseTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_crash_in_the_game_loop_writes_the_crash_log_and_leaves_the_saves_intact()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) output.WriteLine($"skipped: {why}");
         Skip.If(why is not null, why);
         var dir = TempDir("crash");

@@ -9,7 +9,7 @@ public class ScareWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_scare_room_draws_the_ghost_coming_through_the_lit_room()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) output.WriteLine($"skipped: {why}");
         Skip.If(why is not null, why);
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Nightlight.Platform.Backend.Raylib;
 using Xunit.Abstractions;
 
 namespace Nightlight.Tests.App;
@@ -12,19 +11,50 @@ public class WindowInputTests(ITestOutputHelper output)
 
     static string? WhyNotDrivable()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) return why;
         return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
     }
 
-    static string Xdotool(params string[] args)
+    static (int code, string stdout, string stderr) RunXdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
         var text = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException("xdotool hung"); }
-        return text.Trim();
+        return (p.ExitCode, text.Trim(), err.Result.Trim());
+    }
+
+    /// <summary>Runs xdotool; a move or click that did not happen fails the test with xdotool's reason.</summary>
+    static string Xdotool(params string[] args)
+    {
+        var (code, stdout, stderr) = RunXdotool(args);
+        if (code != 0) throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} failed with {code}: {stderr}");
+        return stdout;
+    }
+
+    /// <summary>The game's window and its size, once it has one; fails at once if the game quits or xdotool errs.</summary>
+    static (string id, int width, int height) GameWindow(Process app, Func<string> gameSaid)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            if (app.HasExited) throw new Xunit.Sdk.XunitException($"the game exited with {app.ExitCode} before its window was found\n{gameSaid()}");
+            // Nothing found is exit code 1 and no message; anything said is an error.
+            var (code, found, err) = RunXdotool("search", "--pid", app.Id.ToString());
+            if (err.Length > 0) throw new Xunit.Sdk.XunitException($"xdotool search failed with {code}: {err}");
+            if (found.Length > 0)
+            {
+                var window = found.Split('\n')[0];
+                var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n')
+                    .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+                return (window, geometry["WIDTH"], geometry["HEIGHT"]);
+            }
+            if (DateTime.UtcNow > until) throw new Xunit.Sdk.XunitException($"the game has shown no window within 60 s\n{gameSaid()}");
+            Thread.Sleep(100);
+        }
     }
 
     static int? Stored(string dataDir, string key)
@@ -49,14 +79,15 @@ public class WindowInputTests(ITestOutputHelper output)
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { AppDll, "--scene", "03_ModeSelection", "--data-dir", dir, "--frames", "100000" }) psi.ArgumentList.Add(a);
         using var app = Process.Start(psi)!;
-        _ = app.StandardOutput.ReadToEndAsync();
-        _ = app.StandardError.ReadToEndAsync();
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        app.OutputDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+        app.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        string GameSaid() => string.Join('\n', said);
         try
         {
-            var window = Xdotool("search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0];
-            var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n')
-                .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-            int w = geometry["WIDTH"], h = geometry["HEIGHT"];
+            var (window, w, h) = GameWindow(app, GameSaid);
             // The two mode buttons, 220 reference pixels either side of the centre and 60 above it.
             float scale = MathF.Sqrt(w / 1920f * (h / 1080f));
             int y = (int)(h / 2f - 60 * scale), left = (int)(w / 2f - 220 * scale), right = (int)(w / 2f + 220 * scale);
@@ -69,17 +100,17 @@ public class WindowInputTests(ITestOutputHelper output)
                 Thread.Sleep(250);
             }
             Assert.Equal(1, Stored(dir, "SceneNumber"));
-            int registered = 0;
             for (int i = 0; i < 20; i++)
             {
                 int mode = 2 - i % 2;
                 // xdotool's click is a press and a release a few microseconds apart: one frame holds both.
                 Xdotool("mousemove", "--window", window, (mode == 1 ? left : right).ToString(), y.ToString(), "click", "1");
-                var until = DateTime.UtcNow.AddSeconds(5);
+                // A missed click never lands however long the game runs; on a loaded machine a frame can
+                // take seconds, so the bound is only there to end a failing run.
+                var until = DateTime.UtcNow.AddSeconds(30);
                 while (DateTime.UtcNow < until && Stored(dir, "SceneNumber") != mode) Thread.Sleep(20);
-                if (Stored(dir, "SceneNumber") == mode) registered++;
+                Assert.True(Stored(dir, "SceneNumber") == mode, $"click {i + 1} of 20 (mode {mode}) did not register");
             }
-            Assert.Equal(20, registered);
         }
         finally
         {
@@ -104,7 +135,7 @@ public class WindowInputTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run_with_its_reason()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-shot-" + Guid.NewGuid().ToString("N"));
         var (code, _, err) = Run("--frames", "3", "--data-dir", dir, "--screenshot", "/proc/no-such-place/shot.png");
@@ -118,7 +149,7 @@ public class WindowInputTests(ITestOutputHelper output)
     [InlineData(true)]
     public void The_games_diagnostic_lines_reach_the_console_only_when_asked_for(bool verbose)
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-quiet-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--scene", "07_GamePlay", "--frames", "30", "--data-dir", dir };

@@ -1,4 +1,5 @@
 using Nightlight.Platform.Backend.Raylib;
+using Nightlight.Tests.App;
 using Xunit.Abstractions;
 
 namespace Nightlight.Tests.Rendering;
@@ -9,7 +10,7 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_showcase_room_draws_a_lit_picture_with_many_shades()
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) output.WriteLine($"skipped: {why}");
         Skip.If(why is not null, why);
 

@@ -172,13 +172,12 @@ public class DamagedStoreTests(ITestOutputHelper output)
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.Path);
         File.WriteAllText(dir.File, "this is not a database, just words");
-        // Every free set-aside name of this second is taken by a folder of that name, so the move fails.
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        var blocked = $"{dir.File}.damaged-{stamp}";
-        Directory.CreateDirectory(blocked);
+        // The set-aside name of every second the open could fall in, however slow the machine, is taken
+        // by a folder of that name, so the move fails.
+        var now = DateTime.Now;
+        for (int s = -1; s <= 120; s++) Directory.CreateDirectory($"{dir.File}.damaged-{now.AddSeconds(s):yyyyMMdd-HHmmss}");
         var log = new Log(null);
         using var store = PrefsStore.Open(dir.Path, log);
-        if (DateTime.Now.ToString("yyyyMMdd-HHmmss") != stamp && store.SetAsidePath is not null) return;  // the second turned over
         Assert.Null(store.SetAsidePath);
         Assert.True(store.IsMemoryOnly);
         Assert.Equal("this is not a database, just words", File.ReadAllText(dir.File));

@@ -13,7 +13,7 @@ public class StoreWindowTests(ITestOutputHelper output)
     [InlineData("08_ItemStore")]
     public void A_store_shows_its_goods_lit_in_the_middle_of_the_screen(string scene)
     {
-        var why = DisplayCheck.WhyNoDisplay();
+        var why = HeldDisplay.WhyNoDisplay();
         if (why is not null) output.WriteLine($"skipped: {why}");
         Skip.If(why is not null, why);
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-store-" + Guid.NewGuid().ToString("N"));
