@@ -319,11 +319,13 @@ internal static class LevelFrames
         backend.TargetFrameRate = 0;
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
         using var host = GameplayWindow.StartHost(backend, dir, 1, 1);
+        var only = Array.IndexOf(args, "--level") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         long worst = 0;
         foreach (int mode in new[] { 1, 2 })
         {
             for (int level = 1; level <= 10; level++)
             {
+                if (only is not null && only != $"{mode}-{level}") continue;
                 host.Prefs.SetInt("SceneNumber", mode);
                 host.Prefs.SetInt("Level_Number", level);
                 GameplayWindow.PlayInto(host, 240);
