@@ -68,6 +68,8 @@ internal static class DrawCompare
                 for (int i = 0; i < frame.PointCount; i++) if (Vector3.Distance(frame.PointPositions[i], c) < frame.PointRanges[i] + r) reach++;
                 Console.WriteLine($"  {d.Pass} #{d.ListOrder} {d.Mesh.Name} v{d.Mesh.VertexCount} r{r:0.0} at {c} d{Vector3.Distance(c, frame.CameraPosition):0.0} {d.Material!.Name} tex {d.Material.MainTexture?.Name} lights {reach}");
             }
+            foreach (var d in list.Where(d => d.Mesh is null))
+                Console.WriteLine($"  effect #{d.ListOrder} {d.Vertices?.Length ?? 0} vertices, {(d.Additive ? "additive" : "blended")}, tex {d.Texture?.Name}");
         }
 
         for (int i = 0; i < 40; i++)
