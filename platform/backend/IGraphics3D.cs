@@ -47,4 +47,10 @@ public interface IGraphics3D : IDebugLines
 
     /// <summary>Ends the view; with a pass material, draws the image to the screen through its full-screen shader.</summary>
     void EndWorld(Material? fullScreenPass);
+
+    /// <summary>
+    /// Readies a mesh and its materials' textures for drawing (uploads them) without drawing, so
+    /// that the frame which first sees them does not pay for it. True when anything was readied.
+    /// </summary>
+    bool Prepare(Mesh mesh, Material[] materials);
 }

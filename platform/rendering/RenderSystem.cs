@@ -93,7 +93,11 @@ public sealed partial class RenderSystem
 
     public int MeshesCulled { get; private set; }
 
-    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Add(Renderer r)
+    {
+        _renderers.Add(r);
+        _allPrepared = false;
+    }
     internal void Remove(Renderer r) => _renderers.Remove(r);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
@@ -153,6 +157,31 @@ public sealed partial class RenderSystem
         }
 
         g.EndWorld(cam.FullScreenPass);
+        PrepareUnseen(g);
+    }
+
+    /// <summary>Meshes readied ahead of their first draw each frame, until every switched-on renderer's are.</summary>
+    public const int PreparedPerFrame = 4;
+
+    int _prepareCursor;
+    bool _allPrepared;
+
+    // A mesh is uploaded the first time it is drawn, which costs the frame that first sees it (a
+    // room turned into, a creature coming round a corner). After each frame a few of the meshes
+    // not seen yet are readied, so a level's are all in place within its first seconds.
+    void PrepareUnseen(IGraphics3D g)
+    {
+        if (_allPrepared) return;
+        int budget = PreparedPerFrame;
+        int n = _renderers.Count;
+        for (int looked = 0; looked < n && budget > 0; looked++)
+        {
+            if (_prepareCursor >= n) _prepareCursor = 0;
+            var r = _renderers[_prepareCursor++];
+            if (r.Mesh is { } mesh && r.MaterialCount > 0 && g.Prepare(mesh, r.SharedMaterials)) budget--;
+        }
+        // A whole round with room to spare found nothing left to ready.
+        if (budget > 0) _allPrepared = true;
     }
 
     void FillFrame(Camera cam, SceneEnvironment env)

@@ -100,4 +100,18 @@ public sealed class HeadlessGraphics3D : IGraphics3D
         _draws.Add(new Draw(DrawKind.DebugLine, _pass, null, null, Matrix4x4.Identity, color, Color.Black, 2, null, false, from, to));
 
     public void EndWorld(Material? fullScreenPass) => LastFullScreenPass = fullScreenPass;
+
+    /// <summary>How many meshes were readied ahead of their first draw (nothing is uploaded here; the mesh is only marked).</summary>
+    public int PreparedCount { get; private set; }
+
+    /// <summary>Whether the mesh has been readied here.</summary>
+    public bool IsPrepared(Mesh mesh) => mesh.GpuOwner == this;
+
+    public bool Prepare(Mesh mesh, Material[] materials)
+    {
+        if (mesh.GpuOwner == this) return false;
+        mesh.GpuOwner = this;
+        PreparedCount++;
+        return true;
+    }
 }

@@ -118,6 +118,23 @@ internal sealed unsafe partial class RaylibGraphics3D
         return _passShaders[shader.GpuSlot];
     }
 
+    public bool Prepare(Rendering.Mesh mesh, Rendering.Material[] materials)
+    {
+        bool readied = false;
+        if (mesh.GpuOwner != this)
+        {
+            MeshFor(mesh, 0);
+            readied = true;
+        }
+        for (int i = 0; i < materials.Length; i++)
+        {
+            if (materials[i].MainTexture is not { } t || t.GpuOwner == this) continue;
+            TextureFor(t);
+            readied = true;
+        }
+        return readied;
+    }
+
     internal Raylib_cs.Mesh MeshFor(Rendering.Mesh mesh, int subMesh)
     {
         if (mesh.GpuOwner != this)
