@@ -179,15 +179,7 @@ public sealed partial class PhysicsWorld
 
     void RemoveLink(BodyLink link)
     {
-        int i = link.Index;
-        int last = _links.Count - 1;
-        if (i != last)
-        {
-            _links[i] = _links[last];
-            _links[i].Index = i;
-        }
-        _links.RemoveAt(last);
-        link.Index = -1;
+        TakeOutOfLinks(link);
         foreach (var j in _joints)
             if (j.LinkA == link || j.LinkB == link) ForgetJoint(j);
         ForgetContacts(link.Body);
@@ -290,5 +282,19 @@ public sealed partial class PhysicsWorld
         _rehome.AddRange(link.Colliders);
         foreach (var c in _rehome) RebuildCollider(c);
         _rehome.Clear();
+    }
+
+    // Out of the stepped list by swapping the last link into its place (order is not kept).
+    void TakeOutOfLinks(BodyLink link)
+    {
+        int i = link.Index;
+        int last = _links.Count - 1;
+        if (i != last)
+        {
+            _links[i] = _links[last];
+            _links[i].Index = i;
+        }
+        _links.RemoveAt(last);
+        link.Index = -1;
     }
 }

@@ -128,15 +128,7 @@ public sealed partial class PhysicsWorld
     void Park(RigidBody rb, BodyLink link)
     {
         ForgetContacts(link.Body);
-        int i = link.Index;
-        int last = _links.Count - 1;
-        if (i != last)
-        {
-            _links[i] = _links[last];
-            _links[i].Index = i;
-        }
-        _links.RemoveAt(last);
-        link.Index = -1;
+        TakeOutOfLinks(link);
         link.Driven = false;
         link.Body.MotionType = MotionType.Static;
         rb.ParkedLink = link;
