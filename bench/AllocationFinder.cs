@@ -221,7 +221,7 @@ internal sealed class AllocationFinder
     static long Now() => GC.GetAllocatedBytesForCurrentThread();
 
     // A hook the lifecycle ran (switched on or off, started, a trigger's or a delayed call's): booked
-    // on its own line as well as inside the part of the frame that set it off.
+    // on its own line as well as inside the frame phase that set it off.
     void BookHook(SceneScript s, long bytes) => Add($"  within: {s.GetType().Name} on {s.SceneObject.Name} (hook)", bytes);
 
     long Book(string part, long since)

@@ -5,7 +5,7 @@ namespace Nightlight.Bench;
 
 /// <summary>
 /// Listens to the runtime's allocation ticks (one every ~100 KB allocated) and counts the types
-/// they name: with `--find`, says what kind of object a part of the frame keeps making.
+/// they name: with `--find`, says what kind of object a frame phase keeps making.
 /// </summary>
 internal sealed class AllocationTypes : EventListener
 {

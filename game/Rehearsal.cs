@@ -5,7 +5,7 @@ using Nightlight.Platform.Storage;
 namespace Nightlight.Game;
 
 /// <summary>
-/// A dress rehearsal of the first scene. Opening the window takes the main thread a good part of
+/// A dress rehearsal of the first scene. Opening the window takes the main thread much of
 /// a second on a software renderer, all of it spent outside the game. Meanwhile, on another core,
 /// a copy of the game with no window, no sound and a store in memory builds the first scene and
 /// plays two frames of it: the runtime loads and readies the game's code, and the art and sound

@@ -80,7 +80,7 @@ internal sealed class Lifecycle
         if (s.Created && !obj.ActiveInHierarchy) _host.Routines.StopAll(s);
     }
 
-    // Room in the lists for every script just built, the switched-off ones included: a part of the
+    // Room in the lists for every script just built, the switched-off ones included: whatever of the
     // level that first comes on in play (a later task) then grows no list, and its script kinds are known.
     void Reserve(IReadOnlyList<SceneObject> roots)
     {

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Builds, parked, the triggers of a part of the scene that is switched off and has never been
+    /// Builds, parked, the triggers of a subtree that is switched off and has never been
     /// on (a level's later tasks), so that switching it on at last builds none of them in play.
     /// Triggers under a body that is not on yet are left alone: they join it when it comes on.
     /// </summary>

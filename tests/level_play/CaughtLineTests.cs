@@ -61,7 +61,7 @@ public class CaughtLineTests
         var gm = gameManager.instance!;
         var scratch = game.Host.Scenes.ActiveScene.Create("Scratch");
         var root = Build(scratch, creature);
-        // Whatever part of it does the catching (a bite sensor, an arm's reach) names the creature.
+        // Whichever of its pieces does the catching (a bite sensor, an arm's reach) names the creature.
         var contacts = Below(root).Where(o => o.Tag == Tags.Caught).ToArray();
         foreach (var part in contacts.Append(root)) Assert.Equal(kind, Catcher.KindOf(part));
 

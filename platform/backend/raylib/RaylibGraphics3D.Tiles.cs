@@ -7,7 +7,7 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// <summary>
 /// A big mesh lit by several lamps (a floor, a ceiling) is drawn once per tile of the screen it
 /// covers, each tile clipped to its pixels and lit by only the lamps whose reach crosses that
-/// tile's part of the view. The triangles are the same in every tile, so depth and coverage are
+/// tile's share of the view. The triangles are the same in every tile, so depth and coverage are
 /// exactly those of one whole draw; only lamps that add nothing to a tile are left out of it.
 /// </summary>
 internal sealed unsafe partial class RaylibGraphics3D
@@ -86,7 +86,7 @@ internal sealed unsafe partial class RaylibGraphics3D
         return true;
     }
 
-    /// <summary>The pixels a world box covers; false when part of it is behind the eye (then it may cover any).</summary>
+    /// <summary>The pixels a world box covers; false when some of it is behind the eye (then it may cover any).</summary>
     bool ScreenRect(WorldFrame f, Vector3 center, Vector3 extent, out int x0, out int y0, out int x1, out int y1)
     {
         var vp = f.View * f.Projection;
