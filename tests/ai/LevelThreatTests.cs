@@ -11,13 +11,7 @@ namespace Nightlight.Tests.AI;
 /// <summary>The creatures as the levels place them, in the real gameplay scene.</summary>
 public class LevelThreatTests
 {
-    static TestGame Level(int sceneNumber, int level) => TestGame.Start(SceneNames.GamePlay, p =>
-    {
-        p.SetInt(SaveKeys.Demo, 1);
-        p.SetInt(SaveKeys.SceneNumber, sceneNumber);
-        p.SetInt(SaveKeys.FirstPlay, 1);
-        p.SetInt(SaveKeys.Level_Number, level);
-    });
+    static TestGame Level(int sceneNumber, int level) => LevelLoads.Start(sceneNumber, level);
 
     [Fact]
     public void A_player_who_stands_still_in_the_hall_with_the_pacer_is_caught_before_the_clock_runs_out()

@@ -10,13 +10,7 @@ namespace Nightlight.Tests.Effects;
 
 public class LevelScaresTests
 {
-    static TestGame GamePlay(int sceneNumber, int level = 1) => TestGame.Start(SceneNames.GamePlay, p =>
-    {
-        p.SetInt(SaveKeys.Demo, 1);
-        p.SetInt(SaveKeys.SceneNumber, sceneNumber);
-        p.SetInt(SaveKeys.FirstPlay, 1);
-        p.SetInt(SaveKeys.Level_Number, level);
-    }, noAds: true);
+    static TestGame GamePlay(int sceneNumber, int level = 1) => LevelLoads.Start(sceneNumber, level, noAds: true);
 
     [Theory]
     [InlineData(1)]

@@ -32,13 +32,7 @@ public class PadBTests
     [Fact]
     public void In_a_level_B_backs_behind_the_story_panel_and_kicks_once_the_level_is_played()
     {
-        using var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.Level_Number, 1);
-        });
+        using var game = LevelLoads.Start(1, 1);
         game.Step(2);
         Assert.NotEqual(GameStatus.GamePlaying, gameManager.instance!.gameStatus);
         Assert.False(PressB(game).kick);

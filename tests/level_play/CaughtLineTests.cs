@@ -13,13 +13,7 @@ public class CaughtLineTests
 {
     static TestGame Play()
     {
-        var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.Level_Number, 2);
-        });
+        var game = LevelLoads.Start(1, 2);
         game.Step();
         game.Click("OkBtn");
         return game;

@@ -29,13 +29,7 @@ public class PlayLayoutTests
     [MemberData(nameof(Windows))]
     public void The_first_plays_robot_tip_leaves_the_objective_line_and_the_nerve_bar_in_sight(int width, int height)
     {
-        using var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.Level_Number, 1);
-        });
+        using var game = LevelLoads.Start(1, 1);
         game.Backend.ScreenWidth = width;
         game.Backend.ScreenHeight = height;
         game.Step(2);

@@ -19,13 +19,7 @@ public class LevelReachabilityTests
     [InlineData(2)]
     public void Every_goal_of_every_level_can_be_walked_to_and_none_lies_in_danger(int sceneNumber)
     {
-        using var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.SceneNumber, sceneNumber);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.Level_Number, 1);
-        });
+        using var game = LevelLoads.Start(sceneNumber, 1);
         var nav = game.Host.Navigation;
         var problems = new List<string>();
         var corners = new List<Vector3>();

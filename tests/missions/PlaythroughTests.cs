@@ -11,13 +11,7 @@ public class PlaythroughTests
 {
     static (TestGame game, WalkingBot bot) Play(int sceneNumber, int level)
     {
-        var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.SceneNumber, sceneNumber);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.Level_Number, level);
-        });
+        var game = LevelLoads.Start(sceneNumber, level);
         game.Step();
         // Behind the story panel the keys do not walk the player.
         var player = game.FindOrFail("Player");

@@ -19,13 +19,7 @@ public class RunTwiceTests
     /// </summary>
     static string PlayOnce()
     {
-        using var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.Level_Number, 8);
-        });
+        using var game = LevelLoads.Start(1, 8);
         game.Step();
         game.Click("OkBtn");
         var bot = new WalkingBot(game, game.FindOrFail("Player"));
