@@ -13,17 +13,23 @@ internal static class LoadBench
     {
         int loads = DrawCompare.IntArg(args, "--loads", 6);
         int level = DrawCompare.IntArg(args, "--level", 1);
+        int mode = DrawCompare.IntArg(args, "--mode", 1);
         var why = DisplayCheck.WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException($"the load benchmark needs a display: {why} (run it under xvfb-run)");
         var backend = new RaylibBackend("load bench", 1280, 720, false, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
         backend.TargetFrameRate = 0;
         var dir = Path.Combine(Path.GetTempPath(), "nightlight-bench-" + Guid.NewGuid().ToString("N"));
-        using var host = GameplayWindow.StartHost(backend, dir, 1, level);
+        using var host = GameplayWindow.StartHost(backend, dir, mode, level);
+        // `--types`: what kinds of object the warm loads make, from the runtime's allocation ticks
+        // (play between the loads allocates nothing, so the ticks are the loads').
+        bool types = Array.IndexOf(args, "--types") >= 0;
+        AllocationTypes? ticks = null;
         var warmLoads = new List<double>();
         var warmFirst = new List<double>();
         var warmOk = new List<double>();
         for (int i = 0; i < loads; i++)
         {
+            if (i == 1 && types) ticks = new AllocationTypes();
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
@@ -49,6 +55,8 @@ internal static class LoadBench
             }
             for (int f = 0; f < 30; f++) host.Loop.StepFrame();
         }
+        ticks?.Report();
+        ticks?.Dispose();
         Console.WriteLine($"warm loads ms {DrawCompare.Spread(warmLoads)}; first frames ms {DrawCompare.Spread(warmFirst)}; OK ms {DrawCompare.Spread(warmOk)}");
         // What a navigation mesh of this house and level costs when it is not kept (the first load builds one).
         var geometry = new Nightlight.Platform.Navigation.NavGeometry();

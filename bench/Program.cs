@@ -37,7 +37,8 @@ if (args.Length > 0 && args[0] == "level-frames")
     LevelFrames.Run(args);
     return;
 }
-// `load`: cold and warm loads of the gameplay scene and the first frames after them (under xvfb-run).
+// `load [--mode M] [--level L] [--loads N]`: cold and warm loads of the gameplay scene and the first
+// frames after them; mode 1 is free play, 2 the story (under xvfb-run).
 if (args.Length > 0 && args[0] == "load")
 {
     LoadBench.Run(args);

@@ -39,6 +39,39 @@ public class MeshTests
         }
     }
 
+    /// <summary>Shapes asked for again and again (every load) share one mesh, but only with the very same shape and measures.</summary>
+    [Fact]
+    public void A_shape_asked_for_again_is_the_same_mesh_and_any_other_shape_or_measure_is_not()
+    {
+        Func<Mesh>[] shapes =
+        [
+            () => Mesh.Box(0.31f, 0.2f, 0.1f), () => Mesh.Box(0.2f, 0.31f, 0.1f),
+            () => Mesh.Sphere(0.31f), () => Mesh.Sphere(0.31f, 12, 25), () => Mesh.Sphere(0.31f, 13, 24), () => Mesh.Sphere(0.32f),
+            () => Mesh.Cylinder(0.31f, 0.2f), () => Mesh.Cone(0.31f, 0.2f), () => Mesh.Capsule(0.31f, 0.8f), () => Mesh.Capsule(0.31f, 0.8f, 8),
+            () => Mesh.Plane(0.31f, 0.2f), () => Mesh.Plane(0.31f, 0.2f, 2), () => Mesh.Plane(0.31f, 0.2f, 1, 2f), () => Mesh.Quad(0.31f, 0.2f),
+        ];
+        var first = shapes.Select(make => make()).ToArray();
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            Assert.Same(first[i], shapes[i]());
+            for (int j = 0; j < i; j++) Assert.NotSame(first[j], first[i]);
+        }
+        // Each is built from its own measures, none swapped on the way.
+        MeshData[] made =
+        [
+            MeshData.Box(new Vector3(0.31f, 0.2f, 0.1f)), MeshData.Box(new Vector3(0.2f, 0.31f, 0.1f)),
+            MeshData.Sphere(0.31f), MeshData.Sphere(0.31f, 12, 25), MeshData.Sphere(0.31f, 13, 24), MeshData.Sphere(0.32f),
+            MeshData.Cylinder(0.31f, 0.2f), MeshData.Cone(0.31f, 0.2f), MeshData.Capsule(0.31f, 0.8f), MeshData.Capsule(0.31f, 0.8f, 8),
+            MeshData.Plane(0.31f, 0.2f), MeshData.Plane(0.31f, 0.2f, 2), MeshData.Plane(0.31f, 0.2f, 1, 2f), MeshData.Quad(0.31f, 0.2f),
+        ];
+        for (int i = 0; i < made.Length; i++)
+        {
+            Assert.Equal(made[i].Positions, first[i].Data.Positions);
+            Assert.Equal(made[i].Uvs, first[i].Data.Uvs);
+            Assert.Equal(made[i].Indices, first[i].Data.Indices);
+        }
+    }
+
     [Fact]
     public void Bounds_hold_every_vertex_and_bad_sizes_are_refused_with_the_value()
     {

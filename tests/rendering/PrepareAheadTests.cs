@@ -10,14 +10,16 @@ public class PrepareAheadTests
     [Fact]
     public void Meshes_not_seen_yet_are_readied_a_few_a_frame_until_all_are_and_a_mesh_switched_on_later_too()
     {
-        // Eleven meshes behind the camera (never drawn) and one in front of it.
-        var behind = Enumerable.Range(0, 11).Select(_ => Mesh.Box(1, 1, 1)).ToArray();
-        var later = Mesh.Box(1, 1, 1);
+        // Eleven meshes behind the camera (never drawn) and one in front of it; each its own mesh
+        // (the shape factories share one mesh per size).
+        static Mesh Own() => new("Box", MeshData.Box(Vector3.One));
+        var behind = Enumerable.Range(0, 11).Select(_ => Own()).ToArray();
+        var later = Own();
         MeshRenderer? lateRenderer = null;
         using var game = new RenderHost(s =>
         {
             RenderHost.AddCamera(s, Vector3.Zero);
-            RenderHost.AddMesh(s, "Ahead", new Vector3(0, 0, 5), Solid, Mesh.Box(1, 1, 1));
+            RenderHost.AddMesh(s, "Ahead", new Vector3(0, 0, 5), Solid, Own());
             for (int i = 0; i < behind.Length; i++) RenderHost.AddMesh(s, $"Behind{i}", new Vector3(i, 0, -10), Solid, behind[i]);
             lateRenderer = RenderHost.AddMesh(s, "Later", new Vector3(0, 0, -20), Solid, later);
             lateRenderer.SceneObject.SetActive(false);
