@@ -31,12 +31,14 @@ internal static class LoadBench
         {
             if (i == 1 && types) ticks = new AllocationTypes();
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            var pause0 = GC.GetTotalPauseDuration();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             host.Scenes.LoadNow("07_GamePlay");
             long t1 = Stopwatch.GetTimestamp();
             long loadBytes = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             string collections = $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
+            double paused = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
             host.Loop.StepFrame();
             long t2 = Stopwatch.GetTimestamp();
             Nightlight.Game.LevelPlay.gameManager.instance!.OK_Objective();
@@ -44,7 +46,7 @@ internal static class LoadBench
             host.Loop.StepFrame();
             long t4 = Stopwatch.GetTimestamp();
             double load = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, first = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms ({loadBytes / 1024} KB, collections gen0/1/2 {collections}), first frame {first:0.0} ms, " +
+            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms ({loadBytes / 1024} KB, collections gen0/1/2 {collections}, paused {paused:0.0} ms), first frame {first:0.0} ms, " +
                 $"OK {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0} ms, first frame of play {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0} ms, " +
                 $"navigation meshes built so far {host.Navigation.Builds}");
             if (i > 0)
