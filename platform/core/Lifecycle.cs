@@ -317,6 +317,7 @@ internal sealed class Lifecycle
         _host.Routines.StopAll(s);
         _host.Routines.CancelAll(s);
         if (s.Created) Call(s, static x => x.OnDestroyed());
+        else s.ReleaseUncreated();
         s.Dead = true;
         _deadPending = true;
     }
