@@ -22,6 +22,9 @@ public class LocationMarker : SceneScript
     static readonly string?[] MetreTexts = new string?[1000];
     int _shownMetres = -1;
 
+    // The HUD's top bar, which the icon keeps clear of.
+    MarkerKeepOut? _keepOut;
+
     protected override void OnStarted()
     {
         MakeMetreTexts();
@@ -40,6 +43,7 @@ public class LocationMarker : SceneScript
         var hud = gameManager.instance?.hud;
         if (hud is not null) icon.Transform.SetParent(hud.Transform, keepWorldPose: false);
         img = icon.GetScript<Image>();
+        _keepOut = icon.GetScriptInParent<MarkerKeepOut>();
         Meter = icon.Transform.ChildCount > 0 ? icon.Transform.GetChild(0).SceneObject.GetScript<Text>() : null;
         if (!IsActiveAndEnabled) icon.SetActive(false);
     }
@@ -82,7 +86,9 @@ public class LocationMarker : SceneScript
         float minY = h * 0.5f, maxY = H + 70f - minX;
         x = Clamp(x, minX, maxX);
         y = Clamp(y, minY, maxY);
-        PlaceIcon(new Vector2(x, y), H, scale);
+        var at = new Vector2(x, y);
+        if (_keepOut is not null) at = _keepOut.Clear(at, new Vector2(w, h) * 0.5f, H);
+        PlaceIcon(at, H, scale);
         int metres = (int)distance;
         if (metres != _shownMetres || Meter.Value.Length == 0)
         {

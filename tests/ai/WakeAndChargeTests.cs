@@ -14,7 +14,7 @@ namespace Nightlight.Tests.AI;
 public class WakeAndChargeTests
 {
     [Fact]
-    public void A_chaser_woken_twice_sets_its_sensor_going_once_a_second_later_and_its_bite_catches()
+    public void A_chaser_woken_twice_sets_its_sensor_going_once_a_second_later_and_its_bites_offer_the_revive_then_lose_the_level()
     {
         ChasingAI chaser = null!;
         PickupPoint point = null!;
@@ -40,7 +40,27 @@ public class WakeAndChargeTests
         Assert.True(sensor.ActiveSelf);
         Assert.Single(f.Game.Host.Log.Lines, l => l == "aya ji aya");
         Assert.True(chaser.Transform.Position.Z < 12f, "it came on");
-        f.Game.StepUntil(() => f.Gm.gameStatus == GameStatus.GameOver, 10f);
+
+        // Its first bite is the level's one catch that offers the revive, as any other creature's is;
+        // the lunge it sets off must not lose the level under the revive dialog.
+        f.Game.StepUntil(() => f.Gm.ReviveOffered, 10f);
+        Assert.Equal(CatcherKind.Crawler, f.Gm.CaughtBy);
+        f.Game.StepSeconds(1.5f);
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+        f.Game.Online = true;
+        f.Gm.Revive_yes();
+        (f.Game.Host.Ads as Nightlight.Platform.Services.SimulatedAds)!.SkipVideoToEnd();
+        f.Game.Step(2);
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+
+        // It hunts on after the player backs away (this room has no start to go back to), and its
+        // next bite loses the level.
+        f.Game.Hold(Key.S);
+        f.Game.StepSeconds(1.5f);
+        f.Game.Release(Key.S);
+        Assert.Equal(GameStatus.GamePlaying, f.Gm.gameStatus);
+        f.Game.StepUntil(() => f.Gm.gameStatus == GameStatus.GameOver, 15f);
+        Assert.Equal(CatcherKind.Crawler, f.Gm.CaughtBy);
     }
 
     [Theory]
@@ -68,7 +88,7 @@ public class WakeAndChargeTests
             var gap = head.Position - f.Player.Transform.Position;
             gap.Y = 0f;
             nearest = MathF.Min(nearest, gap.Length());
-            return f.Gm.gameStatus == GameStatus.GameOver;
+            return f.Gm.ReviveOffered;
         }, 10f);
         Assert.True(nearest >= body, $"the crawler's head came {nearest:0.00} m from the player's middle, inside its {body:0.00} m body");
     }

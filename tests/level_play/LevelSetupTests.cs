@@ -82,16 +82,17 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
-    public void A_45_second_level_counts_down_raises_the_alarm_once_at_10_and_fails_with_the_time_over_title_at_0()
+    public void A_timed_level_counts_down_raises_the_alarm_once_at_10_and_fails_with_the_time_over_title_at_0()
     {
         using var game = TestGame.Gameplay().Saved(3);
         game.Play();
-        Assert.Equal(45f, GamePlayScene.LevelTimesOf(GameMode.StoryMode)[2]);
+        // Story level 3: a minute on the clock.
+        Assert.Equal(60f, GamePlayScene.LevelTimesOf(GameMode.StoryMode)[2]);
 
         // The frame the OK button is released in already counts, and one more.
         game.Step();
         Assert.True(game.Shown("TimeUi"));
-        Assert.Equal("00:44:03", game.ClockText);
+        Assert.Equal("00:59:03", game.ClockText);
 
         bool alarmSeen = false;
         while (game.Gm.gameStatus == GameStatus.GamePlaying)
@@ -173,7 +174,7 @@ public sealed class LevelSetupTests
         Assert.False(game.Shown("HUD"));
         game.Click("OkBtn");
         Assert.Equal(GameStatus.GamePlaying, game.Gm.gameStatus);
-        Assert.Equal(45f, game.Gm.gameTime, 0.05f);
+        Assert.Equal(GamePlayScene.LevelTimesOf(GameMode.StoryMode)[2], game.Gm.gameTime, 0.05f);
         game.StepSeconds(3f);
         Assert.True(game.StoryText.Length > typed.Length);
 

@@ -27,13 +27,18 @@ public class PlayLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_first_plays_robot_tip_leaves_the_objective_line_and_the_nerve_bar_in_sight(int width, int height)
+    public void The_first_plays_robot_tip_leaves_the_story_and_then_the_objective_line_and_the_nerve_bar_in_sight(int width, int height)
     {
         using var game = LevelLoads.Start(1, 1);
         game.Backend.ScreenWidth = width;
         game.Backend.ScreenHeight = height;
         game.Step(2);
+        // It opens with the story, which it tells the player to read first.
+        Assert.NotNull(game.Find("RobotTutorialPanel"));
+        Clear(game, "RobotTutorialPanel", "StoryPanel");
         game.Click("OkBtn");
+        game.Step();
+        Clear(game, "RobotTutorialPanel", "ObjectivePanel", "HealthBar");
         game.StepSeconds(1f);
         Assert.NotNull(game.Find("RobotTutorialPanel"));
         Clear(game, "RobotTutorialPanel", "ObjectivePanel", "HealthBar", "Joystick", "Punch", "Kick");

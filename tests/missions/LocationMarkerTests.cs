@@ -20,7 +20,7 @@ public class LocationMarkerTests
     });
 
     /// <summary>A 1920×1080 screen, a camera at the origin looking along +z, and one marker.</summary>
-    static (MissionFixture f, LocationMarker marker, Camera cam) Start(Vector3 at)
+    static (MissionFixture f, LocationMarker marker, Camera cam) Start(Vector3 at, Action<SceneObject>? hud = null)
     {
         LocationMarker marker = null!;
         Camera cam = null!;
@@ -34,6 +34,7 @@ public class LocationMarkerTests
             goal.Transform.LocalPosition = at + new Vector3(0, 10, 0);
             marker = goal.AddScript<LocationMarker>();
             marker.mapTemplate = Icon;
+            hud?.Invoke(fx.Hud);
         }, width: 1920, height: 1080, withPlayer: false);
         f.Game.Step(2);
         return (f, marker, cam);
@@ -76,6 +77,28 @@ public class LocationMarkerTests
         using var _f = f;
         float projected = cam.WorldToScreenPoint(at + new Vector3(0, 10, 0)).X;
         Assert.Equal(projected < 960f ? 1795f : 125f, marker.IconScreenPosition.X, 1);
+    }
+
+    [Theory]
+    // where the marker is, whether the HUD's pause button is up, expected icon x and y (1920×1080, y up)
+    [InlineData(-100f, 100f, true, 125f, 822f)]    // pinned top left: drops below the nerve bar and objective line
+    [InlineData(0f, 100f, true, 960f, 1025f)]      // top middle, clear of every bar: stays at the top edge
+    [InlineData(100f, 100f, true, 1795f, 882f)]    // pinned top right: drops below the pause button
+    [InlineData(100f, 100f, false, 1795f, 1025f)]  // a bar switched off is not in the way
+    [InlineData(-100f, 0f, true, 125f, 540f)]      // on the left edge below the bars: where the clamp put it
+    public void An_icon_pinned_to_a_top_corner_drops_below_the_huds_top_bar_instead_of_covering_it(float x, float y, bool pauseUp, float iconX, float iconY)
+    {
+        var (f, marker, _) = Start(new Vector3(x, y, 10f), hud =>
+        {
+            var left = UiKit.Element(hud, "TopLeftBar", new Vector2(0f, 0f), Vector2.Zero, new Vector2(700, 200)).GetScript<UiRect>()!;
+            var pause = UiKit.Element(hud, "PauseBtn", new Vector2(1f, 0f), new Vector2(-20, 28), new Vector2(130, 112));
+            pause.SetActive(pauseUp);
+            hud.AddScript<MarkerKeepOut>().Bars = new[] { left, pause.GetScript<UiRect>()! };
+        });
+        using var _f = f;
+        f.Game.Step(3);
+        Assert.Equal(iconX, marker.IconScreenPosition.X, 1);
+        Assert.Equal(iconY, marker.IconScreenPosition.Y, 1);
     }
 
     [Fact]

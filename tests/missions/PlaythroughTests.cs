@@ -38,13 +38,14 @@ public class PlaythroughTests
     }
 
     /// <summary>
-    /// A timed level allows 1.5 to 2 times what the bot, who knows the shortest way, takes: enough
-    /// for a player who follows the markers, and few enough that the clock matters.
+    /// A timed level allows 2 to 3 times what the bot, who knows the shortest way, takes: a newcomer
+    /// reads each goal, looks for its marker, turns the camera and backs off from what moves, and
+    /// still has seconds to spare; few enough that the clock matters.
     /// </summary>
     static void TimeFits(gameManager gm, int level)
     {
         float limit = gm.AllLevelsData[level - 1].LevelsTime, used = limit - gm.gameTime;
-        Assert.True(used >= limit / 2f && used <= limit / 1.5f, $"the bot took {used:0.0} s of the {limit} s allowed");
+        Assert.True(used >= limit / 3f && used <= limit / 2f, $"the bot took {used:0.0} s of the {limit} s allowed");
     }
 
     static bool Carrying(TestGame game, Items item) => game.FindOrFail("PropsCarrier").Transform.Find(item.ToString())!.SceneObject.ActiveSelf;
@@ -138,7 +139,7 @@ public class PlaythroughTests
     {
         var (game, bot) = Play(sceneNumber: 2, level: 3);
         using var _ = game;
-        Assert.Equal(45f, gameManager.instance!.AllLevelsData[2].LevelsTime);
+        Assert.Equal(60f, gameManager.instance!.AllLevelsData[2].LevelsTime);
         bot.GoTo(BedroomInside);
         NextTask(bot, 2);
         NextTask(bot, 3, maxSeconds: 8f);

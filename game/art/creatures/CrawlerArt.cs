@@ -9,7 +9,9 @@ namespace Nightlight.Game.Art.Creatures;
 /// <summary>
 /// The crawling chaser: a pale, too-long body low on all fours, hair hanging over a face with two
 /// sickly green eyes. Its controller lies "Idle" until "Chasing", then crawls; a set "Attack"
-/// trigger enters the "Attack" sub-state machine, whose hook catches the player.
+/// trigger enters the "Attack" sub-state machine and it lunges. The catch itself is its sensor's
+/// "Caught" contact, as every other creature's is, so the level's one revive is offered for it too;
+/// a fail hook on the lunge would lose the level in the same step, over the revive dialog.
 /// </summary>
 public static class CrawlerArt
 {
@@ -59,7 +61,7 @@ public static class CrawlerArt
         .Rotation(Head, (0f, new Vector3(20, 0, 0)), (0.25f, new Vector3(-30, 0, 0)), (0.6f, new Vector3(0, 0, 0)))
         .Build();
 
-    /// <summary>The chaser's controller: its nails scratch as it sets off, and its lunge catches.</summary>
+    /// <summary>The chaser's controller: its nails scratch as it sets off, and it lunges when its sensor meets the player.</summary>
     public static readonly ControllerGraph Graph = new ControllerBuilder()
         .Bool(CreatureAnim.Chasing).Trigger(CreatureAnim.Attack)
         .Layer("Base", m => m
@@ -67,8 +69,7 @@ public static class CrawlerArt
             .State(CreatureAnim.Crawl, Crawl, s => s.Hook<stateMachineAudio>(h => h.wolfSound = WolfSound.scratch))
             .FromAny(CreatureAnim.Attack, t => t.If(CreatureAnim.Attack).Duration(0.1f))
             .Machine(CreatureAnim.Attack, a => a
-                .State(CreatureAnim.Bite, Lunge, s => s.To(MachineBuilder.Exit, t => t.ExitTime(1f)))
-                .Hook<stateMachine>())
+                .State(CreatureAnim.Bite, Lunge, s => s.To(MachineBuilder.Exit, t => t.ExitTime(1f))))
             .Transition(CreatureAnim.Attack, CreatureAnim.Crawl, t => t.If(CreatureAnim.Chasing)))
         .Build();
 }

@@ -124,25 +124,37 @@ public static class DemoLevel
     public static void BuildRobotTutorial(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "RobotTutorialCanvas", sortOrder: 5).SceneObject;
-        // On the left below the nerve bar and the objective line, so the first task reads beside it;
-        // clear of the story panel, the stick and the banner along the bottom.
+        // In play on the left below the nerve bar and the objective line, so the first task reads
+        // beside it, clear of the marker, the stick and the banner along the bottom; while the story
+        // is read, a wide low strip above the story panel, which fills the middle of the screen.
         var panel = UiKit.PanelAt(canvas, "RobotTutorialPanel", new Vector2(0f, 0.5f), new Vector2(28, -60), new Vector2(760, 160)).SceneObject;
-        var head = UiKit.Element(panel, "RobotHead", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(112, 112)).AddScript<Image>();
+        var head = UiKit.Element(panel, "RobotHead", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(88, 88)).AddScript<Image>();
         head.Color = Color.FromHex("#3A4152");
-        head.CornerRadius = 24;
+        head.CornerRadius = 20;
         head.OutlineWidth = 3;
         head.OutlineColor = UiKit.PanelEdge;
-        foreach (float x in new[] { -26f, 26f })
+        foreach (float x in new[] { -21f, 21f })
         {
-            var eye = UiKit.Element(head.SceneObject, "Eye", Center, new Vector2(x, -10), new Vector2(26, 26)).AddScript<Image>();
+            var eye = UiKit.Element(head.SceneObject, "Eye", Center, new Vector2(x, -8), new Vector2(20, 20)).AddScript<Image>();
             eye.Color = Color.FromHex("#6FD3E8");
-            eye.CornerRadius = 13;
+            eye.CornerRadius = 10;
         }
-        var mouth = UiKit.Element(head.SceneObject, "Mouth", Center, new Vector2(0, 30), new Vector2(60, 8)).AddScript<Image>();
+        var mouth = UiKit.Element(head.SceneObject, "Mouth", Center, new Vector2(0, 24), new Vector2(48, 7)).AddScript<Image>();
         mouth.Color = Color.FromHex("#6FD3E8");
         var tip = UiKit.Label(panel, "RobotTip", "Read what the house wants, press OK, then follow the ring on your screen to each glowing patch.",
-            28, new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(570, 140), TextAlign.MiddleLeft);
+            27, new Vector2(0f, 0.5f), new Vector2(126, 0), new Vector2(610, 140), TextAlign.MiddleLeft);
         tip.Wrap = true;
+        var place = panel.AddScript<TipPlacement>();
+        place.Label = tip.SceneObject.GetScript<UiRect>();
+        place.PlayingAnchor = new Vector2(0f, 0.5f);
+        place.PlayingPosition = new Vector2(28, -60);
+        place.PlayingSize = new Vector2(760, 160);
+        place.PlayingLabelSize = new Vector2(610, 140);
+        // Low enough for the strip a wide window leaves above the story panel.
+        place.ReadingAnchor = Top;
+        place.ReadingPosition = new Vector2(0, 8);
+        place.ReadingSize = new Vector2(1040, 120);
+        place.ReadingLabelSize = new Vector2(890, 108);
         panel.SetActive(false);
         canvas.CreateChild("RobotTutorial").AddScript<RobotTutorial>().Tutorial = panel;
     }

@@ -17,13 +17,13 @@ public static partial class FreeModeLevels
             Time: 0f, Start: HallWest, Facing: 90f, Build: Level2),
         new Level(
             "The television keeps turning itself on. Take the remote from the living room and hide it in the kitchen, by the back counter. Then crouch in the pantry corner and hold still until the footsteps in the doorway go away. Be quick: it knows you are here.",
-            Time: 35f, Start: HallBelowKitchen, Facing: 90f, Build: Level3),
+            Time: 50f, Start: HallBelowKitchen, Facing: 90f, Build: Level3),
         new Level(
             "The bathroom mirror has fogged from the inside, and a finger is writing in it. Cross the living room to the bathroom and read what it says. It wants the trousers lying beside the bed: fetch them and wipe the glass clean, and stay away from the bath in the far corner. Then go back to the hall and stand under the lamp.",
             Time: 0f, Start: HallWest, Facing: 90f, Build: Level4),
         new Level(
             "Something is knocking inside the bedroom wardrobe. Go through the kitchen door into the bedroom and stand at the wardrobe. Hold it shut until the knocking stops, and keep out of the doorway to the living room while something waits there. Throw the grinning toy that falls out into the yard, then come back in and shut the front door. Hurry.",
-            Time: 40f, Start: KitchenSouthWest, Facing: 70f, Build: Level5),
+            Time: 60f, Start: KitchenSouthWest, Facing: 70f, Build: Level5),
         new Level(
             "Every lamp in the hall burned out at once. The old oil lamp's glass still sits up on the gallery. Climb the ramp, take the glass and carry it down to the hall. Then go to the fuse box in the near corner of the kitchen and hold still there until the lights come back. Keep away from the bedroom door.",
             Time: 0f, Start: LivingSouthWest, Facing: 60f, Build: Level6),
@@ -32,13 +32,13 @@ public static partial class FreeModeLevels
             Time: 0f, Start: HallBelowKitchen, Facing: 35f, Build: Level7),
         new Level(
             "A phone rings in a room with no phone. Follow the ringing into the kitchen. It is under the old cart by the pantry: push the cart through the gates to the far wall, take the phone it was hiding and carry it to the bed. Hold it to your ear until the voice stops, and keep away from the door behind you. Be quick, before the fourth ring.",
-            Time: 30f, Start: HallEastSide, Facing: -45f, Build: Level8),
+            Time: 45f, Start: HallEastSide, Facing: -45f, Build: Level8),
         new Level(
             "The front door is wide open and the yard is full of footprints. Go out and follow them to the west end of the yard. A clown stands out there, and it takes every step you take. They lead back to a wheelbarrow: push it through the gates to the east. Where it stood lies an ice cream that has not melted. Put it away in the cold corner of the kitchen, against the west wall, then go back to the hall and close the front door.",
             Time: 0f, Start: HallInsideDoor, Facing: 180f, Build: Level9),
         new Level(
             "The clocks are all running backwards. Stop the one in the living room, then the one in the bedroom. Pull the needle from the bathroom clock, keeping out of the bathroom's dark corner, and drive it into the great clock on the gallery. Then hold its hands still up there until midnight has passed. Do not go back down the ramp.",
-            Time: 55f, Start: HallWestWall, Facing: 90f, Build: Level10));
+            Time: 75f, Start: HallWestWall, Facing: 90f, Build: Level10));
 
     // The creatures and the scares of each level are added from their own files, by level number:
     // a file that implements `static partial void Threats(int number, LevelBuilder b)` (or `Scares`)

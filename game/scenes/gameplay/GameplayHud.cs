@@ -65,16 +65,24 @@ public static class GameplayHud
         fillImage.Color = HealthRed;
         fillImage.CornerRadius = 10;
         gm.HealthFillImg = fillImage;
-        UiKit.Label(hud, "HealthLabel", "NERVE", 26, TopLeft, new Vector2(32, 90), new Vector2(200, 36), TextAlign.MiddleLeft, UiKit.DimText);
+        var nerve = UiKit.Label(hud, "HealthLabel", "NERVE", 26, TopLeft, new Vector2(32, 90), new Vector2(200, 36), TextAlign.MiddleLeft, UiKit.DimText);
 
-        BuildObjective(hud);
+        var objective = BuildObjective(hud);
+
+        // A marker pinned to a top corner drops below these instead of covering them.
+        hud.AddScript<Missions.MarkerKeepOut>().Bars = new[]
+        {
+            health.GetScript<UiRect>()!, nerve.SceneObject.GetScript<UiRect>()!, objective, timeUi.GetScript<UiRect>()!,
+            alarm.GetScript<UiRect>()!, pause.SceneObject.GetScript<UiRect>()!, watch.SceneObject.GetScript<UiRect>()!,
+        };
     }
 
     /// <summary>
     /// The current task in a short line under the nerve bar (with the seconds still to go while the
     /// player holds out in a spot), and a brief line in the middle of the screen when a task is done.
+    /// Returns the line's panel.
     /// </summary>
-    static void BuildObjective(SceneObject hud)
+    static UiRect BuildObjective(SceneObject hud)
     {
         var line = UiKit.PanelAt(hud, "ObjectivePanel", TopLeft, new Vector2(28, 136), new Vector2(700, 64)).SceneObject;
         var text = UiKit.Label(line, "ObjectiveText", "", 30, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(660, 56),
@@ -92,6 +100,7 @@ public static class GameplayHud
         UiKit.Label(done, "TaskDoneText", "", 34, Center, Vector2.Zero, new Vector2(780, 64), color: UiKit.Accent).RaycastTarget = false;
         var confirmation = hud.CreateChild("TaskConfirmation").AddScript<Missions.TaskConfirmation>();
         confirmation.Panel = done;
+        return line.GetScript<UiRect>()!;
     }
 
     /// <summary>The story panel: the typed text and its OK button.</summary>

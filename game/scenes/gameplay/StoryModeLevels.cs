@@ -17,28 +17,28 @@ public static partial class StoryModeLevels
             Time: 0f, Start: LivingWest, Facing: 90f, Build: Level2),
         new Level(
             "Something is walking the halls. Slip through the kitchen into the bedroom and wait there, quietly, while it passes the kitchen door. Then take the dart from the bathroom, and wake what sleeps curled in its dark corner. Carry the dart to the front door and run into the yard. You do not have long.",
-            Time: 45f, Start: HallMiddle, Facing: 0f, Build: Level3),
+            Time: 60f, Start: HallMiddle, Facing: 0f, Build: Level3),
         new Level(
             "You ran, and yet you are back in the hall. Up on the gallery someone has written your name behind the pictures, over and over. Climb the ramp and read it. A grinning toy lies under the last picture: carry it to the bed, where it wants to sleep, and keep out of the bedroom's dark corner. Then hide in the kitchen by the pantry.",
             Time: 0f, Start: HallInsideDoor, Facing: 65f, Build: Level4),
         new Level(
             "The toy is gone from the bed, and the house is listening. Cross the bedroom into the living room and crouch at the end of the sofa. Wait there, still, while something walks across the middle of the room. When it has gone, take the remote from beside the coffee table before the television wakes, and drown it in the bath. Then run to the corner of the hall by the front door. You do not have long.",
-            Time: 55f, Start: KitchenSouthWest, Facing: 70f, Build: Level5),
+            Time: 75f, Start: KitchenSouthWest, Facing: 70f, Build: Level5),
         new Level(
             "The gallery smells of smoke and old paper. A diary lies open by the chest, and its last page was written tonight. Read it. It asks for the glass in the kitchen, filled at the bathroom basin: fetch the glass, keep away from the kitchen's far corner, and carry it to the basin. Then climb back up and close the diary.",
             Time: 0f, Start: GalleryRampSide, Facing: -90f, Build: Level6),
         new Level(
             "The diary spoke of a room with no door, behind the bathroom wall. Go into the bathroom and knock on the wall by the door until something knocks back. Push the laundry cart along the far wall, through the gates, and break through by the cabinet. Whatever was walled in is awake now: run through the house to the front door before it finds you.",
-            Time: 25f, Start: LivingRoomCentre, Facing: 45f, Build: Level7),
+            Time: 35f, Start: LivingRoomCentre, Facing: 45f, Build: Level7),
         new Level(
             "Candles light themselves in the bedroom as you pass. Follow them into the kitchen, to the far corner by the stove. An ice cream waits by the hall door, still cold, and something small and hungry is crying in the living room: take it there. Stay with it while it eats, and keep away from the hall doorway. Then climb to the gallery.",
             Time: 0f, Start: BathroomWest, Facing: -55f, Build: Level8),
         new Level(
             "The house is angry now, and one of its own stalks the bathroom. Three bells hang in it, and they must ring in order. Ring the first by the kitchen pantry, keeping out of the kitchen's far corner. Ring the second in the bathroom, keeping out of the corner past the cabinet. Ring the last on the gallery. Then hold on up there while the house folds, and keep away from the top of the ramp.",
-            Time: 45f, Start: HallEastSide, Facing: -37f, Build: Level9),
+            Time: 65f, Start: HallEastSide, Facing: -37f, Build: Level9),
         new Level(
             "Dawn is grey at the windows, and whatever lives here stands between you and the light. Go down the ramp. The bottle you left by the bed has turned clear: take it and pour it on the doorstep outside the front door. Wait there while the water soaks in and the thing circles the yard, and keep out of its path. Then run into the dawn. Do not stop. Do not turn around.",
-            Time: 40f, Start: GalleryMiddle, Facing: 70f, Build: Level10));
+            Time: 60f, Start: GalleryMiddle, Facing: 70f, Build: Level10));
 
     // The creatures and the scares of each level are added from their own files, by level number:
     // a file that implements `static partial void Threats(int number, LevelBuilder b)` (or `Scares`)
