@@ -70,6 +70,21 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
     return CrashLog.ExitCode;
 }
 
+RaylibBackend OpenWindow(StartupStore opening, string fontPath)
+{
+    try
+    {
+        return new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
+            () => Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(opening.Store));
+    }
+    catch (Exception)
+    {
+        // Whatever the store is doing to the file (setting a damaged one aside) ends before the run does.
+        opening.Settle();
+        throw;
+    }
+}
+
 string? RecordCrash(Exception crash)
 {
     string? where = null;
@@ -103,18 +118,21 @@ int Play()
 
     marks.Mark("arguments and display checked");
     DriverPreload.Start();
-    var prefs = PrefsStore.Open(dataDir, log);
-    marks.Mark("save store opened");
-    // The first scene is built once on another core while the window opens (see Rehearsal).
-    var rehearsal = options.NoRehearsal ? null : Rehearsal.Start(catalogue, options.Scene ?? catalogue.Entries[0].Name, prefs);
+    // The store opens on another core while this one opens the window, and the first scene is
+    // rehearsed on a third (see Rehearsal).
+    var opening = StartupStore.Start(dataDir, log, options.NoRehearsal ? null : catalogue, options.Scene ?? catalogue.Entries[0].Name);
     var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+    // The icon is drawn pixel by pixel: on another core too.
+    var icon = Task.Run(() => AppIcon.Render(64));
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     // Anti-aliasing is fixed when the window opens; until the player chooses, the renderer decides.
-using var backend = new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
-    Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(prefs));
+    using var backend = OpenWindow(opening, fontPath);
     marks.Mark("window opened");
-    backend.SetWindowIcon(64, AppIcon.Render(64));
+    var prefs = opening.Store;
+    marks.Beside("save store opened", opening.OpenedIn);
+    var rehearsal = opening.Rehearsal;
+    backend.SetWindowIcon(64, icon.GetAwaiter().GetResult());
     if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
     var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");

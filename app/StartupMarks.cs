@@ -22,6 +22,12 @@ internal sealed class StartupMarks(bool on)
         _lastAt = now;
     }
 
+    /// <summary>A step that ran on another core alongside the marked ones: its own time, no mark moved.</summary>
+    public void Beside(string step, TimeSpan took)
+    {
+        if (on) _lines.Add($"start-up:   beside it, {step} {took.TotalMilliseconds:0.0} ms");
+    }
+
     /// <summary>The marks so far, after the runtime's own share (process start to Main).</summary>
     public void WriteTo(TextWriter to)
     {

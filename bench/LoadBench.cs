@@ -23,6 +23,9 @@ internal static class LoadBench
         // `--types`: what kinds of object the warm loads make, from the runtime's allocation ticks
         // (play between the loads allocates nothing, so the ticks are the loads').
         bool types = Array.IndexOf(args, "--types") >= 0;
+        // `--heap`: after each load and its frames, a full collection and the bytes still alive
+        // (outside the timed part): it should stay flat, or old scenes are being kept.
+        bool heap = Array.IndexOf(args, "--heap") >= 0;
         AllocationTypes? ticks = null;
         var warmLoads = new List<double>();
         var warmFirst = new List<double>();
@@ -31,20 +34,24 @@ internal static class LoadBench
         {
             if (i == 1 && types) ticks = new AllocationTypes();
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            var pause0 = GC.GetTotalPauseDuration();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             host.Scenes.LoadNow("07_GamePlay");
             long t1 = Stopwatch.GetTimestamp();
             long loadBytes = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             string collections = $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
+            double paused = (GC.GetTotalPauseDuration() - pause0).TotalMilliseconds;
+            long alloc1 = GC.GetAllocatedBytesForCurrentThread();
             host.Loop.StepFrame();
             long t2 = Stopwatch.GetTimestamp();
+            long firstBytes = GC.GetAllocatedBytesForCurrentThread() - alloc1;
             Nightlight.Game.LevelPlay.gameManager.instance!.OK_Objective();
             long t3 = Stopwatch.GetTimestamp();
             host.Loop.StepFrame();
             long t4 = Stopwatch.GetTimestamp();
             double load = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, first = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms ({loadBytes / 1024} KB, collections gen0/1/2 {collections}), first frame {first:0.0} ms, " +
+            Console.WriteLine($"load {i + 1} ({(i == 0 ? "cold" : "warm")}): scene {load:0.0} ms ({loadBytes / 1024} KB, collections gen0/1/2 {collections}, paused {paused:0.0} ms), first frame {first:0.0} ms ({firstBytes / 1024} KB), " +
                 $"OK {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0} ms, first frame of play {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0} ms, " +
                 $"navigation meshes built so far {host.Navigation.Builds}");
             if (i > 0)
@@ -54,6 +61,13 @@ internal static class LoadBench
                 warmOk.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
             }
             for (int f = 0; f < 30; f++) host.Loop.StepFrame();
+            if (heap)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                Console.WriteLine($"  alive after load {i + 1}: {GC.GetTotalMemory(false) / 1024} KB");
+            }
         }
         ticks?.Report();
         ticks?.Dispose();

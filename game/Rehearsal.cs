@@ -1,3 +1,8 @@
+using System.Runtime.CompilerServices;
+using Nightlight.Game.Art;
+using Nightlight.Game.Art.Characters;
+using Nightlight.Game.Scenes;
+using Nightlight.Game.Scenes.Gameplay;
 using Nightlight.Platform.Backend.Headless;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Storage;
@@ -26,9 +31,62 @@ public sealed class Rehearsal
         _thread.Start();
     }
 
+    Rehearsal(SceneCatalogue catalogue, string scene, Task<PrefsStore> opening, int frames)
+    {
+        _thread = new Thread(() =>
+        {
+            PrefsStore prefs;
+            try
+            {
+                WarmArtUntil(opening);
+                // Copied once open, before the game thread may write to it (it waits for this rehearsal first).
+                prefs = opening.GetAwaiter().GetResult().CopyInMemory(new Log(null));
+            }
+            catch (Exception e)
+            {
+                // The store's own fault reaches the game thread from the store.
+                _failed = e;
+                GameSetup.ForgetRun();
+                return;
+            }
+            Run(catalogue, scene, prefs, frames);
+        }) { IsBackground = true, Name = "rehearsal" };
+        _thread.Start();
+    }
+
     /// <summary>Starts rehearsing the scene where a second core can take it; null on a single core, where it would only add work.</summary>
     public static Rehearsal? Start(SceneCatalogue catalogue, string scene, PrefsStore saved, int frames = 2) =>
         Environment.ProcessorCount < 2 ? null : new Rehearsal(catalogue, scene, saved, frames);
+
+    /// <summary>
+    /// As <see cref="Start(SceneCatalogue, string, PrefsStore, int)"/>, for a store still opening:
+    /// the rehearsal starts at once and, until the store is open, makes the art every scene draws
+    /// whatever the save holds, then copies the store and rehearses the scene.
+    /// </summary>
+    public static Rehearsal? Start(SceneCatalogue catalogue, string scene, Task<PrefsStore> opening, int frames = 2) =>
+        Environment.ProcessorCount < 2 ? null : new Rehearsal(catalogue, scene, opening, frames);
+
+    // The biggest pieces of art made on a cold start, drawn pixel by pixel (titles, wood, wallpaper,
+    // panels) or built once (the animation clips); none depends on the save or on a running game.
+    static readonly Action[] SaveFreeArt =
+    [
+        () => RuntimeHelpers.RunClassConstructor(typeof(UiKit).TypeHandle),
+        () => _ = HouseKit.DarkWood,
+        () => _ = HouseKit.Wallpaper,
+        () => RuntimeHelpers.RunClassConstructor(typeof(BabyClips).TypeHandle),
+        () => RuntimeHelpers.RunClassConstructor(typeof(GamePlayArt).TypeHandle),
+        () => RuntimeHelpers.RunClassConstructor(typeof(ItemsArt).TypeHandle),
+    ];
+
+    // Only while the store is still opening: the rehearsal itself is never held up by it.
+    static void WarmArtUntil(Task opening)
+    {
+        foreach (var make in SaveFreeArt)
+        {
+            if (opening.IsCompleted) return;
+            make();
+        }
+    }
 
     /// <summary>
     /// Waits for the rehearsal to end. Call it before the real game is attached: until then the

@@ -102,6 +102,9 @@ public sealed class SoundsManager : SceneScript
     void OnSceneLoaded(Scene scene)
     {
         if (_removed || ReferenceEquals(scene, _bornIn) || !SceneObject.IsAlive) return;
+        // Only the load it was born in is to be let pass; holding on to that scene would keep the
+        // whole of it alive for the rest of the run.
+        _bornIn = null;
         Print("Start Function   " + scene.Name);
         if (IsMenuScene(scene.Name))
         {

@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     readonly List<SceneScript> _lateHooks = new();
     readonly Queue<SceneScript> _startQueue = new();
     readonly List<SceneObject> _subtree = new();
+    readonly List<SceneScript> _scriptStack = new();
     readonly List<Transform> _syncStack = new(256);
     bool _deadPending;
     bool _compactDeferred;
@@ -256,23 +257,53 @@ internal sealed class Lifecycle
     /// <summary>Runs the disabled and destroyed hooks of a whole subtree and marks it gone.</summary>
     public void DestroySubtree(SceneObject root)
     {
-        _subtree.Clear();
+        // The subtree and each object's scripts are copied onto shared stacks, not into new arrays
+        // (an unload takes down thousands): hooks may change the hierarchy while it is walked, and a
+        // hook that takes down another subtree pushes above this one and pops its own on the way out.
+        int from = _subtree.Count;
         Collect(root, _subtree);
-        var objects = _subtree.ToArray();
-        foreach (var o in objects)
+        int to = _subtree.Count;
+        try
         {
-            foreach (var s in o.Scripts.ToArray())
+            for (int i = from; i < to; i++)
             {
-                if (!s.EnabledNow) continue;
-                s.EnabledNow = false;
-                Call(s, static x => x.OnDisabled());
+                int first = PushScripts(_subtree[i]), last = _scriptStack.Count;
+                try
+                {
+                    for (int j = first; j < last; j++)
+                    {
+                        var s = _scriptStack[j];
+                        if (!s.EnabledNow) continue;
+                        s.EnabledNow = false;
+                        Call(s, static x => x.OnDisabled());
+                    }
+                }
+                finally { _scriptStack.RemoveRange(first, _scriptStack.Count - first); }
+            }
+            for (int i = from; i < to; i++)
+            {
+                var o = _subtree[i];
+                int first = PushScripts(o), last = _scriptStack.Count;
+                try
+                {
+                    for (int j = first; j < last; j++) DestroyScript(_scriptStack[j]);
+                }
+                finally { _scriptStack.RemoveRange(first, _scriptStack.Count - first); }
+                o.MarkDead();
             }
         }
-        foreach (var o in objects)
+        finally
         {
-            foreach (var s in o.Scripts.ToArray()) DestroyScript(s);
-            o.MarkDead();
+            _subtree.RemoveRange(from, _subtree.Count - from);
         }
+    }
+
+    int PushScripts(SceneObject o)
+    {
+        int first = _scriptStack.Count;
+        var scripts = o.Scripts;
+        for (int i = 0; i < scripts.Count; i++) _scriptStack.Add(scripts[i]);
+        return first;
     }
 
     public void DestroyScript(SceneScript s)
@@ -286,6 +317,7 @@ internal sealed class Lifecycle
         _host.Routines.StopAll(s);
         _host.Routines.CancelAll(s);
         if (s.Created) Call(s, static x => x.OnDestroyed());
+        else s.ReleaseUncreated();
         s.Dead = true;
         _deadPending = true;
     }

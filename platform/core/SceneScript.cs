@@ -105,6 +105,12 @@ public abstract class SceneScript
 
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Taken down without ever having been created (its object never came on): no hook runs, but
+    /// what the platform readied for it ahead (a later task's trigger) is let go here.
+    /// </summary>
+    internal virtual void ReleaseUncreated() { }
+
     // ---- routines ----
 
     /// <summary>Starts a waiting routine: its body runs at once up to its first wait.</summary>

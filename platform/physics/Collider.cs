@@ -64,6 +64,9 @@ public abstract class Collider : SceneScript
 
     protected internal override void OnDestroyed() => Host.Physics.ForgetCollider(this);
 
+    // A later task's trigger built ahead and never switched on: its body leaves the world with the level.
+    internal override void ReleaseUncreated() => Host.Physics.ForgetCollider(this);
+
     /// <summary>Rebuilds the shapes after a size or flag changed while enabled.</summary>
     protected void ShapeChanged()
     {

@@ -142,6 +142,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Unloading_disables_every_script_of_the_tree_before_any_is_destroyed_and_the_next_load_starts_clean()
+    {
+        var (game, calls) = Fixture((s, c) =>
+        {
+            var root = s.Create("Root");
+            AddProbe(root, "R1", c);
+            AddProbe(root, "R2", c);
+            var child = root.CreateChild("Child");
+            AddProbe(child, "C", c);
+            AddProbe(child.CreateChild("Grandchild"), "G", c);
+            var off = root.CreateChild("Off");
+            AddProbe(off, "O", c); // never switched on: never created, so never disabled nor destroyed
+            off.SetActive(false);
+            AddProbe(s.Create("Second"), "S", c);
+        });
+        using var _ = game;
+        game.Step();
+        calls.Clear();
+        game.Scenes.Load("Other");
+        game.Step();
+        Assert.Equal(new[]
+        {
+            "R1.Disabled", "R2.Disabled", "C.Disabled", "G.Disabled", "R1.Destroyed", "R2.Destroyed", "C.Destroyed", "G.Destroyed",
+            "S.Disabled", "S.Destroyed",
+        }, calls.Where(x => x.EndsWith(".Disabled") || x.EndsWith(".Destroyed")));
+        Assert.DoesNotContain(game.Host.Lifecycle.Live, x => x is Probe);
+    }
+
+    [Fact]
     public void Find_by_tag_returns_active_objects_in_hierarchy_order()
     {
         var (game, _) = Fixture((s, c) =>

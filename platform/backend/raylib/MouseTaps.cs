@@ -15,7 +15,7 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// every press to a callback; we put ours in front of raylib's and hand each event on to it.
 /// GLFW's setter is not exported, so it is found by name in the library's own symbol table
 /// (the bundled library keeps one). Where it cannot be found the game still runs, with per-frame
-/// button states as before. All of it runs on the game thread, inside raylib's event poll.
+/// button states as before. The callback runs on the game thread, inside raylib's event poll; only the search for the setter may run elsewhere.
 /// </remarks>
 internal static unsafe class MouseTaps
 {
@@ -28,31 +28,45 @@ internal static unsafe class MouseTaps
     /// <summary>Whether presses are being counted.</summary>
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the counter in front of raylib's button callback; returns why not when it cannot.</summary>
-    public static string? Install()
+    /// <summary>
+    /// Finds GLFW's button-callback setter: reads raylib's symbol table, which takes a while (the
+    /// whole library file is read), so it is done on a worker while the window opens.
+    /// Needs no window. The result is the setter's address, or why it cannot be used.
+    /// </summary>
+    public static (IntPtr setter, string? whyNot) FindSetter()
     {
-        if (Installed) return null;
-        if (!OperatingSystem.IsLinux()) return "press counting is only set up on Linux";
+        if (!OperatingSystem.IsLinux()) return (IntPtr.Zero, "press counting is only set up on Linux");
         try
         {
             var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             var anchor = NativeLibrary.GetExport(lib, Anchor);
             var path = MappedFileAt(anchor);
-            if (path is null) return "the raylib library's file was not found";
+            if (path is null) return (IntPtr.Zero, "the raylib library's file was not found");
             var symbols = ElfSymbols(File.ReadAllBytes(path), Anchor, Setter);
-            if (symbols is null) return "the raylib library has no symbol table to find GLFW's button callback in";
-            var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(anchor + (nint)(symbols.Value.b - symbols.Value.a));
-            var window = (IntPtr)RL.GetWindowHandle();
-            if (window == IntPtr.Zero) return "there is no window yet";
-            var previous = setter(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
-            _next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
-            Installed = true;
-            return null;
+            if (symbols is null) return (IntPtr.Zero, "the raylib library has no symbol table to find GLFW's button callback in");
+            return (anchor + (nint)(symbols.Value.b - symbols.Value.a), null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return (IntPtr.Zero, e.Message);
         }
+    }
+
+    /// <summary>Puts the counter in front of raylib's button callback; returns why not when it cannot.</summary>
+    public static string? Install() => Installed ? null : Install(FindSetter());
+
+    /// <summary>As <see cref="Install()"/>, with the setter found beforehand by <see cref="FindSetter"/>. Call it on the game thread, with the window open.</summary>
+    public static string? Install((IntPtr setter, string? whyNot) found)
+    {
+        if (Installed) return null;
+        if (found.whyNot is not null) return found.whyNot;
+        var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)found.setter;
+        var window = (IntPtr)RL.GetWindowHandle();
+        if (window == IntPtr.Zero) return "there is no window yet";
+        var previous = setter(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        _next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        Installed = true;
+        return null;
     }
 
     /// <summary>Whether the button went down at least once since the last call; clears the count.</summary>

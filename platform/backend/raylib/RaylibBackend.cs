@@ -20,29 +20,43 @@ public sealed class RaylibBackend : IBackend
     /// Anti-aliasing null picks it by the renderer: on for a GPU, off where the CPU draws (it halves the frame rate there).
     /// </summary>
     public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, bool? antiAliasing = null)
+        : this(title, width, height, fullscreen, fontPath, () => antiAliasing, openWithAntiAliasing: antiAliasing == true)
     {
+    }
+
+    /// <summary>
+    /// Opens the window, asking for the anti-aliasing choice only once it is open, so that the
+    /// choice can still be on its way (read from a store opening on another core) meanwhile. The
+    /// window opens as <paramref name="openWithAntiAliasing"/> says and is opened again, before
+    /// anything is loaded into it, when the choice (null: by the renderer) turns out otherwise.
+    /// </summary>
+    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, Func<bool?> antiAliasing, bool openWithAntiAliasing = false)
+    {
+        // Work that needs no window runs on other cores while this thread opens it.
+        var font = RaylibGraphics2D.StartFont(fontPath);
+        var taps = Task.Run(MouseTaps.FindSetter);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(antiAliasing == true ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
+        RL.SetConfigFlags(openWithAntiAliasing ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         string renderer = GlRenderer.Name();
         bool software = GlRenderer.IsSoftware(renderer);
-        if (antiAliasing is null && !software)
+        bool wanted = antiAliasing() ?? !software;
+        if (wanted != openWithAntiAliasing)
         {
-            // Multisampling is chosen with the window, and the renderer is only known once one is open:
-            // open it again, before anything is loaded into it.
+            // Multisampling is chosen with the window: open it again, before anything is loaded into it.
             RL.CloseWindow();
-            RL.SetConfigFlags(WindowFlags | ConfigFlags.Msaa4xHint);
+            RL.SetConfigFlags(wanted ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
             RL.InitWindow(width, height, title);
-            if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened again with anti-aliasing");
+            if (!RL.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened again {(wanted ? "with" : "without")} anti-aliasing");
         }
         RL.SetWindowMinSize(640, 360);
         // Escape is the game's Back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         if (fullscreen) ToggleFullscreen();
-        QuickClicksMissed = MouseTaps.Install();
-        _g2d = new RaylibGraphics2D(fontPath);
-        _g3d = new RaylibGraphics3D(renderer, software, antiAliasing ?? !software);
+        QuickClicksMissed = MouseTaps.Install(taps.GetAwaiter().GetResult());
+        _g2d = new RaylibGraphics2D(font, fontPath);
+        _g3d = new RaylibGraphics3D(renderer, software, wanted);
     }
 
     /// <summary>Null when a click shorter than a frame still counts; otherwise why it may be missed.</summary>

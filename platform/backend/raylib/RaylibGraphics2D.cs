@@ -16,21 +16,27 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     readonly RaylibSpriteCache _sprites = new();
     RaylibRadialFill? _radial;
 
-    public RaylibGraphics2D(string fontPath)
+    public RaylibGraphics2D(string fontPath) : this(StartFont(fontPath), fontPath) { }
+
+    /// <summary>With the font's rasterising started beforehand (see <see cref="StartFont"/>); null when there is no font file.</summary>
+    public RaylibGraphics2D(RaylibFontRaster? font, string fontPath)
     {
-        if (File.Exists(fontPath))
+        if (font?.Upload(FontBaseSize) is { } loaded)
         {
-            var codepoints = Codepoints();
-            _font = RL.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            _font = loaded;
             RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
             _ownFont = true;
         }
         else
         {
-            Console.Error.WriteLine($"font '{fontPath}' is missing; using raylib's built-in font");
+            Console.Error.WriteLine($"font '{fontPath}' is missing or unreadable; using raylib's built-in font");
             _font = RL.GetFontDefault();
         }
     }
+
+    /// <summary>Starts rasterising the UI font on a worker (it needs no window); null when the file is missing.</summary>
+    public static RaylibFontRaster? StartFont(string fontPath) =>
+        File.Exists(fontPath) ? RaylibFontRaster.Start(fontPath, FontBaseSize, Codepoints()) : null;
 
     static int[] Codepoints()
     {
