@@ -16,9 +16,11 @@ internal sealed class StartupMarks(bool on)
     {
         if (!on) return;
         long now = Stopwatch.GetTimestamp();
-        // The methods compiled so far (not precompiled) and the time spent compiling them, on all threads.
+        // The methods compiled so far (not precompiled) and the time spent compiling them, on all
+        // threads; the garbage collections so far (generations 0/1/2) and how long they stopped the game.
         _lines.Add($"start-up: {step} +{Stopwatch.GetElapsedTime(_lastAt, now).TotalMilliseconds:0.0} ms "
-            + $"(compiled so far: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
+            + $"(compiled so far: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; "
+            + $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms)");
         _lastAt = now;
     }
 

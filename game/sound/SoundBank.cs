@@ -8,7 +8,7 @@ namespace Nightlight.Game.Sound;
 /// effects. Each recipe is deterministic from its seed, rendered once and cached for the process
 /// (clips never change, so every game shares them). Loops are rendered long and their tails
 /// folded back onto their start, so the end runs into the beginning without a click. Rendering
-/// runs on the thread pool: a scene that asks for its sounds is not held up while they are made.
+/// runs on threads of its own: a scene that asks for its sounds is not held up while they are made.
 /// </summary>
 public static partial class SoundBank
 {

@@ -1,3 +1,4 @@
+using Nightlight.Game.Audio;
 using Nightlight.Game.Frontend;
 using Nightlight.Platform.Core;
 
@@ -18,6 +19,9 @@ public class DemoController : SceneScript
         Clock.TimeScale = 1f;
         instance = this;
         if (Prefs.GetInt(SaveKeys.Demo) != 0) return;
+        // The demo has no level controller to start the gameplay music, and the scene load stopped
+        // the menu's: without this the first night is silent after the level screen's Play sting.
+        SoundsManager.instance?.Play_Sound(SoundsLocation.GamePlayMusic);
         Hud?.SetActive(true);
         StartRoutine(WaitForBtn());
     }

@@ -58,14 +58,15 @@ public sealed class AudioClip
     public int FrameCount => Made._samples.Length / Made._channels;
 
     /// <summary>
-    /// A clip made on the thread pool, so whoever asks for it does not wait while it is rendered;
+    /// A clip made on another thread, so whoever asks for it does not wait while it is rendered;
     /// the name is known at once, everything else once <paramref name="make"/> has run.
     /// </summary>
     public static AudioClip Later(string name, Func<AudioClip> make)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(make);
-        var making = Task.Run(make);
+        // Made on threads ranked below the game's (see ClipMakers), not on the thread pool.
+        var making = Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.DenyChildAttach | TaskCreationOptions.HideScheduler, ClipMakers.Shared);
         Making.Enqueue(making);
         return new AudioClip(name, making);
     }

@@ -10,7 +10,10 @@ namespace Nightlight.Platform.Player;
 /// when they pull it in closer than the body, the target's "Model" is hidden so the view is not
 /// the inside of a head. Pulled in short of <see cref="ShoulderWithin"/> (the target's back to a
 /// wall), the camera rises over the target's shoulder and looks a little ahead, so the target stays
-/// in sight and what comes at it is seen coming, instead of filling the screen.
+/// in sight and what comes at it is seen coming, instead of filling the screen. Pulled in so far
+/// that even the risen camera would be inside the body (the target in a doorway, the camera's line
+/// crossing the wall beside it), the camera swings round, the shorter way, to the nearest heading
+/// with room behind the target: it looks through the doorway instead of hiding the target.
 /// </summary>
 public sealed class FollowCamera : SceneScript
 {
@@ -53,6 +56,18 @@ public sealed class FollowCamera : SceneScript
     /// <summary>How far ahead of the pivot the risen camera looks, metres.</summary>
     public float ShoulderLookAhead { get; set; } = 0.9f;
 
+    /// <summary>Pulled in closer than this, where even the risen camera would be inside the body, the camera swings round.</summary>
+    public float SwingWithin { get; set; } = 0.55f;
+
+    /// <summary>The farthest the camera swings from where the player turned it, degrees, either way.</summary>
+    public float MaxSwing { get; set; } = 75f;
+
+    /// <summary>Degrees a second the camera swings round a wall.</summary>
+    public float SwingSpeed { get; set; } = 220f;
+
+    /// <summary>Whether the camera is swinging round a wall now.</summary>
+    public bool Swinging => _swinging;
+
     /// <summary>Whether the target's model is hidden now because the camera is inside it.</summary>
     public bool ModelHidden => _hidden.Count > 0 || _hiding;
 
@@ -67,6 +82,8 @@ public sealed class FollowCamera : SceneScript
     public float CurrentDistance => _distance;
 
     bool _snap = true;
+    bool _swinging;
+    const float SwingStep = 15f;
 
     protected internal override void OnStarted() => _distance = Distance;
 
@@ -89,18 +106,30 @@ public sealed class FollowCamera : SceneScript
             _yaw += input.MouseDelta.X * 0.1f * OrbitSpeed;
             _pitch += input.MouseDelta.Y * 0.1f * OrbitSpeed;
         }
-        _yaw += (input.GetGamepadAxis(GamepadAxis.RightX) + (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f)) * StickSpeed * turnDt;
+        float turn = input.GetGamepadAxis(GamepadAxis.RightX) + (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f);
+        _yaw += turn * StickSpeed * turnDt;
         _pitch += input.GetGamepadAxis(GamepadAxis.RightY) * StickSpeed * turnDt;
         _pitch = Math.Clamp(_pitch, MinPitch, MaxPitch);
+        // The player turning the camera has the last word over a swing.
+        bool turning = turn != 0f || (input.GetMouseButton(MouseButton.Middle) && input.MouseDelta.X != 0f);
 
         var pivot = Target.Position + Vector3.UnitY * PivotHeight;
-        var rot = MathUtil.FromEulerDegrees(new Vector3(_pitch, _yaw, 0f));
-        var back = -Vector3.Transform(Vector3.UnitZ, rot);
 
         // Pull in at once when a wall is closer; ease back out when it is gone.
-        float wanted = Distance;
-        if (Host.Physics.SphereCast(pivot, Radius, back, Distance, out var hit, CollisionMask))
-            wanted = MathF.Max(0.3f, hit.Distance - 0.05f);
+        float wanted = Room(pivot, _yaw, Distance);
+        if (turning) _swinging = false;
+        else if (wanted < SwingWithin) _swinging = true;
+        if (_swinging)
+        {
+            if (wanted >= ShoulderWithin || !NearestRoomyTurn(pivot, out float toward)) _swinging = false;
+            else
+            {
+                _yaw += MathUtil.MoveTowards(0f, toward, SwingSpeed * turnDt);
+                wanted = Room(pivot, _yaw, Distance);
+            }
+        }
+        var rot = MathUtil.FromEulerDegrees(new Vector3(_pitch, _yaw, 0f));
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
         if (!_placed || wanted < _distance) _distance = wanted;
         else _distance = MathUtil.MoveTowards(_distance, wanted, Distance / MathF.Max(0.01f, ReturnTime) * dt);
         _placed = true;
@@ -129,6 +158,36 @@ public sealed class FollowCamera : SceneScript
     }
 
     protected internal override void OnDisabled() => ShowModel(true);
+
+    // How far the camera can stand behind the pivot at this heading (and the current pitch), walls allowing.
+    float Room(Vector3 pivot, float yaw, float upTo)
+    {
+        var back = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
+        if (Host.Physics.SphereCast(pivot, Radius, back, upTo, out var hit, CollisionMask))
+            return MathF.Max(0.3f, hit.Distance - 0.05f);
+        return upTo;
+    }
+
+    // The smallest turn from the current heading, either way, in steps up to MaxSwing, that leaves the
+    // camera room enough to stand out of the body and over the shoulder.
+    bool NearestRoomyTurn(Vector3 pivot, out float turn)
+    {
+        for (float step = SwingStep; step <= MaxSwing + 0.01f; step += SwingStep)
+        {
+            if (Room(pivot, _yaw + step, ShoulderWithin) >= ShoulderWithin)
+            {
+                turn = step;
+                return true;
+            }
+            if (Room(pivot, _yaw - step, ShoulderWithin) >= ShoulderWithin)
+            {
+                turn = -step;
+                return true;
+            }
+        }
+        turn = 0f;
+        return false;
+    }
 
     // Only renderers this camera switched off are switched back on: the rest are the model's own business.
     void ShowModel(bool show)

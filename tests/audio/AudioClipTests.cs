@@ -9,6 +9,38 @@ public sealed class AudioClipTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    [Fact]
+    public void A_clip_waited_for_while_every_maker_is_busy_is_made_by_the_one_waiting()
+    {
+        // Every clip-making thread held inside a clip that cannot finish yet.
+        using var gate = new ManualResetEventSlim();
+        int makers = ClipMakers.Shared.MaximumConcurrencyLevel, inside = 0;
+        var held = Enumerable.Range(0, makers).Select(i => AudioClip.Later($"held{i}", () =>
+        {
+            Interlocked.Increment(ref inside);
+            gate.Wait();
+            return AudioClip.FromSamples($"held{i}", new float[8], 22_050);
+        })).ToArray();
+        SpinWait.SpinUntil(() => Volatile.Read(ref inside) == makers);
+
+        int madeOn = -1;
+        var wanted = AudioClip.Later("wanted", () =>
+        {
+            madeOn = Environment.CurrentManagedThreadId;
+            return AudioClip.FromSamples("wanted", new float[8], 22_050);
+        });
+        // A guard against a hang only, generous: the wait must not depend on a maker coming free.
+        int frames = 0;
+        var waiting = new Thread(() => frames = wanted.WaitUntilReady().FrameCount) { IsBackground = true };
+        waiting.Start();
+        bool finished = waiting.Join(TimeSpan.FromSeconds(60));
+        gate.Set();
+        foreach (var h in held) h.WaitUntilReady();
+        Assert.True(finished, "the wait for a clip depended on a busy maker");
+        Assert.Equal(8, frames);
+        Assert.NotEqual(-1, madeOn);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

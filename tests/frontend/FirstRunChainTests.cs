@@ -47,6 +47,8 @@ public class FirstRunChainTests
         var sounds = SoundsManager.instance!;
         Assert.Same(sounds.GamePlayMusic, sounds.MusicSource);
         Assert.False(sounds.MainMenuMusic!.IsPlaying);
+        // After the level screen's Play sting and the loading screen, the demo has its music too.
+        Assert.True(sounds.GamePlayMusic!.IsPlaying, "the gameplay music plays in the demo");
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1 },
             new[] { "FirstTime", "Music", "Sound", "Vibration", "Consent", "Privacy", "SceneNumber", "Gender", "levels_1_0" }.Select(game.Prefs.GetInt));
         Assert.Single(game.Host.Scenes.FindScripts<SoundsManager>(includeInactive: true));

@@ -18,7 +18,7 @@ public class ControlsTests
     }
 
     // A flat floor, optionally a wall across the way ahead (at z = wallZ) or behind (negative).
-    static (TestGame game, Arena arena) Start(float? wallZ = null, float cameraYaw = 0f)
+    static (TestGame game, Arena arena) Start(float? wallZ = null, float cameraYaw = 0f, Vector3? playerAt = null, Action<SceneObject>? walls = null)
     {
         var a = new Arena();
         var catalogue = new SceneCatalogue().Add("Arena", s =>
@@ -26,7 +26,8 @@ public class ControlsTests
             var world = s.Create("World");
             HouseKit.Floor(world, "Floor", new Vector3(-20, 0, -20), new Vector3(20, 0, 20), 0f);
             if (wallZ is float z) HouseKit.Block(world, "Wall", new Vector3(0, 1.5f, z), new Vector3(10, 3, 0.3f), HouseKit.Plaster);
-            a.Player = PlayerPrefab.Build(world, new Vector3(0, 0.05f, 0));
+            walls?.Invoke(world);
+            a.Player = PlayerPrefab.Build(world, playerAt ?? new Vector3(0, 0.05f, 0));
             a.Camera = PlayerPrefab.Camera(world, a.Player);
         });
         var game = TestGame.Start(catalogue, "Arena");
@@ -223,5 +224,57 @@ public class ControlsTests
             Assert.True(screen.Z > 0 && screen.X >= 0 && screen.X <= game.Backend.ScreenWidth && screen.Y >= 0 && screen.Y <= game.Backend.ScreenHeight,
                 $"{point} is off the screen at {screen}");
         }
+    }
+
+    // Where the player stands in a doorway of the house's own kind in a wall along x (the opening
+    // runs along z), and the camera's heading, across the wall.
+    public static TheoryData<float, float, float> Doorways() => new()
+    {
+        { 0f, 0f, 90f },
+        { 0f, 0f, 270f },
+        { 0.3f, 0f, 240f },
+        { 0.3f, 0.3f, 300f },
+        { 0.3f, -0.3f, 210f },
+        { -0.3f, 0.1f, 120f },
+    };
+
+    static void DoorwayWall(SceneObject world) => HouseKit.Wall(world, "Wall", new Vector2(-10, 0), new Vector2(10, 0), 0f, 10f);
+
+    [Theory]
+    [MemberData(nameof(Doorways))]
+    public void In_a_doorway_the_camera_swings_round_to_look_through_it_instead_of_hiding_the_player(float x, float z, float yaw)
+    {
+        var (game, a) = Start(cameraYaw: yaw, playerAt: new Vector3(x, 0.05f, z), walls: DoorwayWall);
+        using var _ = game;
+        game.StepSeconds(1f);
+        var cam = a.Camera.Transform.Position;
+        var pivot = a.Player.Transform.Position + Vector3.UnitY * a.Camera.PivotHeight;
+        Assert.False(a.Camera.ModelHidden, $"the player is hidden, the camera {a.Camera.CurrentDistance:0.00} m from it at yaw {a.Camera.Yaw:0}");
+        Assert.True(a.Camera.CurrentDistance >= a.Camera.ShoulderWithin - 0.01f, $"camera at {a.Camera.CurrentDistance:0.00} m, yaw {a.Camera.Yaw:0}");
+        Assert.True(Math.Abs(Math.IEEERemainder(a.Camera.Yaw - yaw, 360f)) <= a.Camera.MaxSwing + 0.01f, $"swung to {a.Camera.Yaw:0} from {yaw}");
+        // Nothing stands between the camera and the player, and the player is on the screen.
+        var toPivot = pivot - cam;
+        Assert.False(game.Host.Physics.Raycast(cam, toPivot, toPivot.Length() - PlayerPrefab.Radius, out var hit), $"{hit.Collider?.SceneObject.Name} is in the way");
+        var screen = a.Camera.SceneObject.GetScript<Camera>()!.WorldToScreenPoint(pivot);
+        Assert.True(screen.Z > 0 && screen.X >= 0 && screen.X <= game.Backend.ScreenWidth && screen.Y >= 0 && screen.Y <= game.Backend.ScreenHeight,
+            $"the player is off the screen at {screen}");
+    }
+
+    [Fact]
+    public void Turning_the_camera_into_a_doorways_wall_is_the_players_to_make()
+    {
+        var (game, a) = Start(cameraYaw: 0f, walls: DoorwayWall);
+        using var _ = game;
+        game.StepSeconds(0.5f);
+        Assert.False(a.Camera.Swinging);
+        // Held E turns it across the wall; the camera swings back only once the key is let go.
+        game.Hold(Key.E);
+        game.StepSeconds(0.6f);
+        float turned = a.Camera.Yaw;
+        Assert.True(turned > 80f, $"E turned the camera to {turned:0}");
+        game.Release(Key.E);
+        game.StepSeconds(1f);
+        Assert.False(a.Camera.ModelHidden);
+        Assert.True(a.Camera.CurrentDistance >= a.Camera.ShoulderWithin - 0.01f, $"camera at {a.Camera.CurrentDistance:0.00} m");
     }
 }
