@@ -59,7 +59,7 @@ public sealed class FollowCamera : SceneScript
     /// <summary>Pulled in closer than this, where even the risen camera would be inside the body, the camera swings round.</summary>
     public float SwingWithin { get; set; } = 0.55f;
 
-    /// <summary>The farthest the camera swings from where the player turned it, degrees, either way.</summary>
+    /// <summary>How far round, either way, the camera looks for a heading with room, degrees.</summary>
     public float MaxSwing { get; set; } = 75f;
 
     /// <summary>Degrees a second the camera swings round a wall.</summary>
