@@ -56,7 +56,7 @@ try
     int code = Play();
     marks.Mark("window, sound and store closed");
     marks.WriteTo(Console.Out);
-    return code;
+    return QuickExit.With(code);
 }
 catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
@@ -70,12 +70,12 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
     return CrashLog.ExitCode;
 }
 
-RaylibBackend OpenWindow(StartupStore opening, string fontPath)
+RaylibBackend OpenWindow(StartupStore opening, string fontPath, Action windowOpen)
 {
     try
     {
         return new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
-            () => Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(opening.Store));
+            () => Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(opening.Store), windowOpen: windowOpen);
     }
     catch (Exception)
     {
@@ -127,14 +127,16 @@ int Play()
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     // Anti-aliasing is fixed when the window opens; until the player chooses, the renderer decides.
-    using var backend = OpenWindow(opening, fontPath);
+    // The sound device opens beside the rest of the window's setting up.
+    Task<(RaylibAudioDevice? device, string? whyNot)>? audioOpening = null;
+    using var backend = OpenWindow(opening, fontPath, () => audioOpening = RaylibAudioDevice.StartOpening());
     marks.Mark("window opened");
     var prefs = opening.Store;
     marks.Beside("save store opened", opening.OpenedIn);
     var rehearsal = opening.Rehearsal;
     backend.SetWindowIcon(64, icon.GetAwaiter().GetResult());
     if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
-    var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
+    var (audioDevice, noAudio) = audioOpening is { } a ? a.GetAwaiter().GetResult() : (RaylibAudioDevice.TryOpen(out var why), why);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
     marks.Mark("icon set, audio device opened");
     if (rehearsal?.Join() is { } warmUpFault) log.Info($"the rehearsal of the first scene failed ({warmUpFault.Message}); the start is only slower");
