@@ -145,6 +145,7 @@ int Play()
     marks.Mark("icon set, audio device opened");
     if (rehearsal?.Join() is { } warmUpFault) log.Info($"the rehearsal of the first scene failed ({warmUpFault.Message}); the start is only slower");
     marks.Mark("rehearsal ended");
+    if (rehearsal is not null) marks.Beside($"the rehearsal (art before the store was open {rehearsal.Took.beforeTheStore.TotalMilliseconds:0.0} ms), all told", rehearsal.Took.all);
     using var host = new GameHost(new GameHostOptions
     {
         Backend = backend,
@@ -179,8 +180,8 @@ int Play()
     marks.Mark("first scene loaded");
 
     var watch = Stopwatch.StartNew();
-    double last = 0;
-    int frame = 0;
+    double last = 0, slowest = 0;
+    int frame = 0, slowestFrame = 0;
     while (true)
     {
         frame++;
@@ -191,6 +192,10 @@ int Play()
         host.Loop.Advance(now - last);
         last = now;
         if (frame == 1) marks.Mark("first frame drawn");
+        // The early frames, for --verbose: a hitch there is part of how the start feels.
+        double took = watch.Elapsed.TotalSeconds - now;
+        if (frame > 1 && took > slowest) (slowest, slowestFrame) = (took, frame);
+        if (frame == 120) marks.Beside($"frames 2 to 120 (paced), the slowest (frame {slowestFrame})", TimeSpan.FromSeconds(slowest));
         // From the second frame on the game is under way: its sounds are made now.
         if (frame == 2) soundsLater.Dispose();
         if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
