@@ -117,6 +117,10 @@ int Play()
     }
 
     marks.Mark("arguments and display checked");
+    // The sounds the first scene asks for are made once its first frame is up: rendering them
+    // takes more processor time than all the rest of the start, and no frame before needs them
+    // (one waited for is made at once by whoever waits).
+    var soundsLater = Nightlight.Platform.Audio.AudioClip.HoldMaking();
     DriverPreload.Start();
     // The store opens on another core while this one opens the window, and the first scene is
     // rehearsed on a third (see Rehearsal).
@@ -187,6 +191,8 @@ int Play()
         host.Loop.Advance(now - last);
         last = now;
         if (frame == 1) marks.Mark("first frame drawn");
+        // From the second frame on the game is under way: its sounds are made now.
+        if (frame == 2) soundsLater.Dispose();
         if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
     }
 
