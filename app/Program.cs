@@ -56,7 +56,7 @@ try
     int code = Play();
     marks.Mark("window, sound and store closed");
     marks.WriteTo(Console.Out);
-    return code;
+    return QuickExit.With(code);
 }
 catch (Exception crash) when (RecordCrash(crash) is var logPath)
 {
@@ -70,12 +70,12 @@ catch (Exception crash) when (RecordCrash(crash) is var logPath)
     return CrashLog.ExitCode;
 }
 
-RaylibBackend OpenWindow(StartupStore opening, string fontPath)
+RaylibBackend OpenWindow(StartupStore opening, string fontPath, Action windowOpen)
 {
     try
     {
         return new RaylibBackend("Nightlight", 1280, 720, options.Fullscreen, fontPath,
-            () => Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(opening.Store));
+            () => Nightlight.Game.Frontend.GraphicsSettings.SavedAntiAliasing(opening.Store), windowOpen: windowOpen);
     }
     catch (Exception)
     {
@@ -117,6 +117,10 @@ int Play()
     }
 
     marks.Mark("arguments and display checked");
+    // The sounds the first scene asks for are made once its first frame is up: rendering them
+    // takes more processor time than all the rest of the start, and no frame before needs them
+    // (one waited for is made at once by whoever waits).
+    var soundsLater = Nightlight.Platform.Audio.AudioClip.HoldMaking();
     DriverPreload.Start();
     // The store opens on another core while this one opens the window, and the first scene is
     // rehearsed on a third (see Rehearsal).
@@ -127,18 +131,21 @@ int Play()
 
     // The title doubles as the window's class, which docks use to group the window with its desktop entry.
     // Anti-aliasing is fixed when the window opens; until the player chooses, the renderer decides.
-    using var backend = OpenWindow(opening, fontPath);
+    // The sound device opens beside the rest of the window's setting up.
+    Task<(RaylibAudioDevice? device, string? whyNot)>? audioOpening = null;
+    using var backend = OpenWindow(opening, fontPath, () => audioOpening = RaylibAudioDevice.StartOpening());
     marks.Mark("window opened");
     var prefs = opening.Store;
     marks.Beside("save store opened", opening.OpenedIn);
     var rehearsal = opening.Rehearsal;
     backend.SetWindowIcon(64, icon.GetAwaiter().GetResult());
     if (backend.QuickClicksMissed is { } clicks) log.Warning($"clicks shorter than a frame may be missed: {clicks}");
-    var audioDevice = RaylibAudioDevice.TryOpen(out var noAudio);
+    var (audioDevice, noAudio) = audioOpening is { } a ? a.GetAwaiter().GetResult() : (RaylibAudioDevice.TryOpen(out var why), why);
     if (audioDevice is null) Console.WriteLine($"nightlight: {noAudio}; the game runs silent.");
     marks.Mark("icon set, audio device opened");
     if (rehearsal?.Join() is { } warmUpFault) log.Info($"the rehearsal of the first scene failed ({warmUpFault.Message}); the start is only slower");
     marks.Mark("rehearsal ended");
+    if (rehearsal is not null) marks.Beside($"the rehearsal (art before the store was open {rehearsal.Took.beforeTheStore.TotalMilliseconds:0.0} ms), all told", rehearsal.Took.all);
     using var host = new GameHost(new GameHostOptions
     {
         Backend = backend,
@@ -173,8 +180,8 @@ int Play()
     marks.Mark("first scene loaded");
 
     var watch = Stopwatch.StartNew();
-    double last = 0;
-    int frame = 0;
+    double last = 0, slowest = 0;
+    int frame = 0, slowestFrame = 0;
     while (true)
     {
         frame++;
@@ -185,6 +192,12 @@ int Play()
         host.Loop.Advance(now - last);
         last = now;
         if (frame == 1) marks.Mark("first frame drawn");
+        // The early frames, for --verbose: a hitch there is part of how the start feels.
+        double took = watch.Elapsed.TotalSeconds - now;
+        if (frame > 1 && took > slowest) (slowest, slowestFrame) = (took, frame);
+        if (frame == 120) marks.Beside($"frames 2 to 120 (paced), the slowest (frame {slowestFrame})", TimeSpan.FromSeconds(slowest));
+        // From the second frame on the game is under way: its sounds are made now.
+        if (frame == 2) soundsLater.Dispose();
         if (lastFrame || backend.CloseRequested || host.Device.QuitRequested) break;
     }
 

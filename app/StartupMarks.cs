@@ -37,5 +37,41 @@ internal sealed class StartupMarks(bool on)
         using var self = Process.GetCurrentProcess();
         to.WriteLine($"start-up: process start to Main {(_mainAt - self.StartTime.ToUniversalTime()).TotalMilliseconds:0.0} ms");
         foreach (var line in _lines) to.WriteLine(line);
+        if (OperatingSystem.IsLinux()) to.WriteLine($"start-up: processor time by thread so far: {ThreadTimes()}");
+    }
+
+    // Each thread's user and system time from /proc, added up by the thread's name (the rest as "others").
+    static string ThreadTimes()
+    {
+        var byName = new Dictionary<string, double>();
+        try
+        {
+            foreach (var task in Directory.GetDirectories("/proc/self/task"))
+            {
+                string stat;
+                try
+                {
+                    stat = File.ReadAllText(Path.Combine(task, "stat"));
+                }
+                catch (IOException)
+                {
+                    continue;
+                }
+                int open = stat.IndexOf('('), close = stat.LastIndexOf(')');
+                if (open < 0 || close < open) continue;
+                var fields = stat[(close + 2)..].Split(' ');
+                if (fields.Length < 13) continue;
+                // utime and stime, in clock ticks (100 a second on Linux).
+                double ms = (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+                var name = stat[(open + 1)..close];
+                if (name.StartsWith("llvmpipe", StringComparison.Ordinal)) name = "llvmpipe";
+                byName[name] = byName.GetValueOrDefault(name) + ms;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return "unreadable";
+        }
+        return string.Join(", ", byName.Where(p => p.Value > 0).OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value:0} ms"));
     }
 }

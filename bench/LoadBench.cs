@@ -9,6 +9,15 @@ namespace Nightlight.Bench;
 /// </summary>
 internal static class LoadBench
 {
+    // What the window holds on the GPU: it should stop growing once every load has been seen.
+    static string Uploads(RaylibBackend backend)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var g3d = backend.Graphics3D;
+        int Count(string field) => ((System.Collections.ICollection)g3d.GetType().GetField(field, Private)!.GetValue(g3d)!).Count;
+        return $"{Count("_meshes")} meshes and {Count("_textures")} textures uploaded";
+    }
+
     public static void Run(string[] args)
     {
         int loads = DrawCompare.IntArg(args, "--loads", 6);
@@ -66,7 +75,7 @@ internal static class LoadBench
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
-                Console.WriteLine($"  alive after load {i + 1}: {GC.GetTotalMemory(false) / 1024} KB");
+                Console.WriteLine($"  alive after load {i + 1}: {GC.GetTotalMemory(false) / 1024} KB, {Uploads(backend)}");
             }
         }
         ticks?.Report();

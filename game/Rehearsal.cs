@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Nightlight.Game.Art;
 using Nightlight.Game.Art.Characters;
@@ -21,6 +22,8 @@ namespace Nightlight.Game;
 public sealed class Rehearsal
 {
     readonly Thread _thread;
+    readonly long _startedAt = Stopwatch.GetTimestamp();
+    long _storeAt, _endedAt;
     Exception? _failed;
 
     Rehearsal(SceneCatalogue catalogue, string scene, PrefsStore saved, int frames)
@@ -39,6 +42,7 @@ public sealed class Rehearsal
             try
             {
                 WarmArtUntil(opening);
+                _storeAt = Stopwatch.GetTimestamp();
                 // Copied once open, before the game thread may write to it (it waits for this rehearsal first).
                 prefs = opening.GetAwaiter().GetResult().CopyInMemory(new Log(null));
             }
@@ -47,6 +51,7 @@ public sealed class Rehearsal
                 // The store's own fault reaches the game thread from the store.
                 _failed = e;
                 GameSetup.ForgetRun();
+                _endedAt = Stopwatch.GetTimestamp();
                 return;
             }
             Run(catalogue, scene, prefs, frames);
@@ -98,6 +103,10 @@ public sealed class Rehearsal
         return _failed;
     }
 
+    /// <summary>After <see cref="Join"/>: how long the rehearsal ran, and how much of it went on making art while the store opened.</summary>
+    public (TimeSpan all, TimeSpan beforeTheStore) Took =>
+        (Stopwatch.GetElapsedTime(_startedAt, _endedAt), _storeAt == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(_startedAt, _storeAt));
+
     void Run(SceneCatalogue catalogue, string scene, PrefsStore prefs, int frames)
     {
         try
@@ -131,6 +140,7 @@ public sealed class Rehearsal
         finally
         {
             GameSetup.ForgetRun();
+            _endedAt = Stopwatch.GetTimestamp();
         }
     }
 }

@@ -74,6 +74,13 @@ public sealed class AudioClip
     static readonly System.Collections.Concurrent.ConcurrentQueue<Task> Making = new();
 
     /// <summary>
+    /// Until the handle is disposed, clips asked for ahead are only queued, not made: a start
+    /// keeps its cores for the window and the first frame. A clip that someone waits for is
+    /// still made at once, on the waiting thread.
+    /// </summary>
+    public static IDisposable HoldMaking() => ClipMakers.Shared.Hold();
+
+    /// <summary>
     /// Waits for every clip still being made (failures are left to whoever plays the clip). For
     /// scripted runs that must hear each cue on the very frame it is asked for.
     /// </summary>

@@ -190,6 +190,11 @@ public sealed class AudioSource : SceneScript
     /// <summary>Once a frame: advances the playhead, ends a finished clip, applies pause, volume and pan.</summary>
     internal void Update(float realDt)
     {
+        if (_prepareWanted && _clip is { IsReady: true } && !Dead)
+        {
+            _prepareWanted = false;
+            if (_state == State.Stopped) EnsureVoice();
+        }
         if (_waitingForClip && !StartWhenReady()) return;
         if (_state == State.Stopped || _voice is null) return;
         bool held = !IgnoreListenerPause && Host.Audio.Listener.Paused;
@@ -263,9 +268,14 @@ public sealed class AudioSource : SceneScript
     /// </summary>
     public void Prepare()
     {
-        if (_clip is null || !_clip.IsReady || Dead) return;
-        EnsureVoice();
+        if (_clip is null || Dead) return;
+        // A clip still being made (a scream first heard in this level) gets its voice in the first
+        // frame it is ready: while the story is read, not when the scare goes off.
+        _prepareWanted = !_clip.IsReady;
+        if (!_prepareWanted) EnsureVoice();
     }
+
+    bool _prepareWanted;
 
     IAudioVoice EnsureVoice()
     {

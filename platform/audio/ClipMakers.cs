@@ -21,8 +21,10 @@ internal sealed partial class ClipMakers : TaskScheduler
     const int NiceSteps = 10;
 
     readonly BlockingCollection<Task> _queue = new();
+    readonly ManualResetEventSlim _open = new(true);
+    readonly Lock _holdLock = new();
     readonly int _threads;
-    int _started;
+    int _started, _holds;
 
     ClipMakers(int threads) => _threads = threads;
 
@@ -42,7 +44,35 @@ internal sealed partial class ClipMakers : TaskScheduler
     void Work()
     {
         Lower();
-        foreach (var task in _queue.GetConsumingEnumerable()) TryExecuteTask(task);
+        foreach (var task in _queue.GetConsumingEnumerable())
+        {
+            _open.Wait();
+            TryExecuteTask(task);
+        }
+    }
+
+    /// <summary>Keeps the makers from starting on a clip until the handle is disposed; holds nest.</summary>
+    public IDisposable Hold()
+    {
+        lock (_holdLock)
+        {
+            if (_holds++ == 0) _open.Reset();
+        }
+        return new Release(this);
+    }
+
+    sealed class Release(ClipMakers makers) : IDisposable
+    {
+        int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) != 0) return;
+            lock (makers._holdLock)
+            {
+                if (--makers._holds == 0) makers._open.Set();
+            }
+        }
     }
 
     // Thread priorities are not applied on Linux; the thread's own nice value is.

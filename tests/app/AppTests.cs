@@ -73,6 +73,40 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sound_device_opened_beside_the_window_plays_or_is_missed_with_a_line_and_a_silent_game(bool device)
+    {
+        var why = HeldDisplay.WhyNoDisplay() ?? (device ? Nightlight.Tests.Audio.PulseNullSink.WhyUnavailable() : null);
+        if (why is not null) output.WriteLine($"skipped: {why}");
+        Skip.If(why is not null, why);
+        var dir = Directory.CreateTempSubdirectory("nightlight-sound-").FullName;
+        try
+        {
+            using var sink = device ? Nightlight.Tests.Audio.PulseNullSink.Start() : null;
+            var env = new Dictionary<string, string?>();
+            if (sink is not null) sink.SetClientEnv(env);
+            else
+            {
+                // No sound server and no sound card: an empty sound configuration leaves nothing to open.
+                var empty = Path.Combine(dir, "no-cards.conf");
+                File.WriteAllText(empty, "");
+                env["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
+                env["ALSA_CONFIG_PATH"] = empty;
+            }
+            var (code, so, se) = Run(env, "--scene", "07_GamePlay", "--frames", "30", "--no-ads", "--offline", "--data-dir", dir);
+            Assert.True(code == 0, $"exit {code}\n{so}\n{se}");
+            const string missed = "nightlight: no sound device could be opened; the game runs silent.";
+            if (device) Assert.DoesNotContain(missed, so);
+            else Assert.Contains(missed, so);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [SkippableTheory]
     [InlineData(null)]
     [InlineData("07_GamePlay")]
     [InlineData("Sandbox")]

@@ -10,6 +10,31 @@ public sealed class AudioClipTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
+    public void Clips_asked_for_during_a_hold_are_made_once_it_ends_and_one_waited_for_is_made_at_once()
+    {
+        int made = 0;
+        AudioClip Counted(string name) => AudioClip.Later(name, () =>
+        {
+            Interlocked.Increment(ref made);
+            return AudioClip.FromSamples(name, new float[8], 22_050);
+        });
+        AudioClip queued, waited;
+        using (AudioClip.HoldMaking())
+        {
+            queued = Counted("queued");
+            waited = Counted("waited");
+            Assert.Equal(8, waited.WaitUntilReady().FrameCount);
+            // Nothing but the clip waited for was made, however long the makers had.
+            Thread.Sleep(50);
+            Assert.False(queued.IsReady);
+            Assert.Equal(1, Volatile.Read(ref made));
+        }
+        // The makers take it up again by themselves (the limit only guards against a hang).
+        Assert.True(SpinWait.SpinUntil(() => queued.IsReady, TimeSpan.FromSeconds(60)), "the clip queued during the hold was never made");
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void A_clip_waited_for_while_every_maker_is_busy_is_made_by_the_one_waiting()
     {
         // Every clip-making thread held inside a clip that cannot finish yet.

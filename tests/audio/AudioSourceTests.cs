@@ -316,4 +316,34 @@ public class AudioSourceTests
         Frames(30);
         Assert.Equal(0.5f, src.Time, 3);
     }
+
+    [Fact]
+    public void A_source_readied_while_its_clip_is_being_made_opens_its_voice_once_the_clip_is_ready_not_at_its_first_play()
+    {
+        using var game = AudioFixture.Start();
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Later("scream", () =>
+        {
+            gate.Wait();
+            return AudioFixture.Tone(2f);
+        });
+        var src = game.Source();
+        src.Clip = clip;
+        src.Prepare();
+        // Stepped by hand: the test game's own step would wait for the clip.
+        game.Host.Loop.StepFrame();
+        Assert.Null(src.Voice);
+
+        gate.Set();
+        SpinWait.SpinUntil(() => clip.IsReady);
+        game.Host.Loop.StepFrame();
+        Assert.NotNull(src.Voice);
+        var readied = src.Voice();
+        Assert.False(readied.IsPlaying, "readying a source does not play it");
+        Assert.Equal(0, readied.StartCount);
+
+        src.Play();
+        Assert.Same(readied, src.Voice);
+        Assert.Equal(1, readied.StartCount);
+    }
 }

@@ -78,7 +78,7 @@ internal sealed partial class PulseNullSink : IDisposable
         env["PULSE_STATE_PATH"] = Path.Combine(run, "state");
     }
 
-    void SetClientEnv(IDictionary<string, string?> env)
+    internal void SetClientEnv(IDictionary<string, string?> env)
     {
         env["PULSE_SERVER"] = Server;
         env["PULSE_COOKIE"] = Path.Combine(RunDir, "cookie");

@@ -9,7 +9,10 @@ namespace Nightlight.Platform.Backend.Raylib;
 /// an alias of it (its own volume and state, shared samples). Streamed voices decode a clip's WAV
 /// bytes as they play, so loops wrap without a gap.
 /// </summary>
-/// <remarks>Open it once per process, on the game thread, and dispose it before the process ends.</remarks>
+/// <remarks>
+/// Open it once per process, after the window, on the game thread or beside it
+/// (<see cref="StartOpening"/>), then use it from the game thread only; dispose it before the process ends.
+/// </remarks>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
     readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -42,6 +45,14 @@ public sealed class RaylibAudioDevice : IAudioDevice
         whyNot = null;
         return new RaylibAudioDevice();
     }
+
+    /// <summary>
+    /// Starts opening the default sound device on another thread: asking the sound server for a
+    /// stream takes a while, which the game thread spends setting up the window meanwhile. The
+    /// result is the device, or null with the reason, as <see cref="TryOpen"/> gives them.
+    /// </summary>
+    public static Task<(RaylibAudioDevice? device, string? whyNot)> StartOpening() =>
+        Task.Factory.StartNew(() => (TryOpen(out var whyNot), whyNot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     public string Name => "raylib";
     public bool IsSilent => false;

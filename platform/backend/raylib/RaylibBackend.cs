@@ -30,7 +30,8 @@ public sealed class RaylibBackend : IBackend
     /// window opens as <paramref name="openWithAntiAliasing"/> says and is opened again, before
     /// anything is loaded into it, when the choice (null: by the renderer) turns out otherwise.
     /// </summary>
-    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, Func<bool?> antiAliasing, bool openWithAntiAliasing = false)
+    /// <remarks><paramref name="windowOpen"/> runs as soon as the window is open for good, before the rest is set up: work that needs the window there but not this thread (the sound device) can start beside it.</remarks>
+    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, Func<bool?> antiAliasing, bool openWithAntiAliasing = false, Action? windowOpen = null)
     {
         // Work that needs no window runs on other cores while this thread opens it.
         var font = RaylibGraphics2D.StartFont(fontPath);
@@ -50,6 +51,7 @@ public sealed class RaylibBackend : IBackend
             RL.InitWindow(width, height, title);
             if (!RL.IsWindowReady()) throw new InvalidOperationException($"the window could not be opened again {(wanted ? "with" : "without")} anti-aliasing");
         }
+        windowOpen?.Invoke();
         RL.SetWindowMinSize(640, 360);
         // Escape is the game's Back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
