@@ -50,6 +50,23 @@ public class LevelThreatTests
         Assert.False(gm.ReviveOffered || gm.gameStatus == GameStatus.GameOver, "caught walking away from the guards");
     }
 
+    [Fact]
+    public void The_thing_that_crosses_the_living_room_comes_with_the_wait_at_the_sofa_and_has_gone_when_the_line_says_so()
+    {
+        using var game = Level(sceneNumber: 2, level: 5);
+        game.Step();
+        game.Click("OkBtn");
+        var chain = TaskController.instance!;
+        bool There() => game.Find("Crosser") is { ActiveInHierarchy: true };
+        Assert.False(There(), "it is in the room before the player crouches");
+        chain.TaskUpdate();
+        game.StepUntil(() => chain.CurrentTaskNumber == 2 && chain.CurrentTask!.ActiveInHierarchy, 5f);
+        Assert.True(There(), "nothing crosses the room during the wait");
+        chain.TaskUpdate();
+        game.StepUntil(() => TaskConfirmation.instance!.Shown == "It has gone", 5f);
+        Assert.False(There(), "it still stands in the room once it has gone");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

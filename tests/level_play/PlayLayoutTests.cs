@@ -62,4 +62,27 @@ public class PlayLayoutTests
         var panel = Rect(game, "Message0");
         Assert.True(panel.X >= 0 && panel.X + panel.Width <= width && panel.Y >= 0 && panel.Y + panel.Height <= height, $"panel {panel} in {width}x{height}");
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_marker_ring_drops_below_the_done_line_while_it_shows_and_stays_put_once_it_goes(int width, int height)
+    {
+        using var game = TestGame.Gameplay(GameMode.StoryMode).Saved(5, 2).Play();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        var chain = TaskController.instance!;
+        chain.TaskUpdate();
+        game.StepUntil(() => game.Find("TaskDonePanel") is { ActiveInHierarchy: true }, 5f);
+        var done = Rect(game, "TaskDonePanel");
+        var keepOut = game.FindOrFail("HUD").GetScript<MarkerKeepOut>()!;
+        var half = new System.Numerics.Vector2(32, 32);
+        // A ring whose goal lies right behind the middle of the line.
+        var on = new System.Numerics.Vector2(done.X + done.Width / 2f, height - (done.Y + done.Height / 2f));
+        var at = keepOut.Clear(on, half, height);
+        var ring = new RectF(at.X - half.X, height - at.Y - half.Y, 2 * half.X, 2 * half.Y);
+        Assert.False(Overlap(ring, done), $"the ring {ring} sits on the done line {done} at {width}x{height}");
+
+        game.StepUntil(() => game.Find("TaskDonePanel") is null, TaskConfirmation.ShowSeconds + 2f);
+        Assert.Equal(on, keepOut.Clear(on, half, height));
+    }
 }

@@ -141,7 +141,7 @@ public static class DemoLevel
         }
         var mouth = UiKit.Element(head.SceneObject, "Mouth", Center, new Vector2(0, 24), new Vector2(48, 7)).AddScript<Image>();
         mouth.Color = Color.FromHex("#6FD3E8");
-        var tip = UiKit.Label(panel, "RobotTip", "Read what the house wants, press OK, then follow the ring on your screen to each glowing patch.",
+        var tip = UiKit.Label(panel, "RobotTip", "Read what the house wants, press OK, then follow the ring to each glowing patch. W A S D walk, Shift runs, Q and E look round.",
             27, new Vector2(0f, 0.5f), new Vector2(126, 0), new Vector2(610, 140), TextAlign.MiddleLeft);
         tip.Wrap = true;
         var place = panel.AddScript<TipPlacement>();

@@ -67,22 +67,23 @@ public static class GameplayHud
         gm.HealthFillImg = fillImage;
         var nerve = UiKit.Label(hud, "HealthLabel", "NERVE", 26, TopLeft, new Vector2(32, 90), new Vector2(200, 36), TextAlign.MiddleLeft, UiKit.DimText);
 
-        var objective = BuildObjective(hud);
+        var objective = BuildObjective(hud, out var donePanel);
 
-        // A marker pinned to a top corner drops below these instead of covering them.
+        // A marker pinned to a top corner drops below these instead of covering them; the done line
+        // too, while it shows, or the next goal's ring sits on the words that say the last one is done.
         hud.AddScript<Missions.MarkerKeepOut>().Bars = new[]
         {
             health.GetScript<UiRect>()!, nerve.SceneObject.GetScript<UiRect>()!, objective, timeUi.GetScript<UiRect>()!,
-            alarm.GetScript<UiRect>()!, pause.SceneObject.GetScript<UiRect>()!, watch.SceneObject.GetScript<UiRect>()!,
+            alarm.GetScript<UiRect>()!, pause.SceneObject.GetScript<UiRect>()!, watch.SceneObject.GetScript<UiRect>()!, donePanel,
         };
     }
 
     /// <summary>
     /// The current task in a short line under the nerve bar (with the seconds still to go while the
     /// player holds out in a spot), and a brief line in the middle of the screen when a task is done.
-    /// Returns the line's panel.
+    /// Returns the line's panel, and the done line's.
     /// </summary>
-    static UiRect BuildObjective(SceneObject hud)
+    static UiRect BuildObjective(SceneObject hud, out UiRect donePanel)
     {
         var line = UiKit.PanelAt(hud, "ObjectivePanel", TopLeft, new Vector2(28, 136), new Vector2(700, 64)).SceneObject;
         var text = UiKit.Label(line, "ObjectiveText", "", 30, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(660, 56),
@@ -100,6 +101,7 @@ public static class GameplayHud
         UiKit.Label(done, "TaskDoneText", "", 34, Center, Vector2.Zero, new Vector2(780, 64), color: UiKit.Accent).RaycastTarget = false;
         var confirmation = hud.CreateChild("TaskConfirmation").AddScript<Missions.TaskConfirmation>();
         confirmation.Panel = done;
+        donePanel = done.GetScript<UiRect>()!;
         return line.GetScript<UiRect>()!;
     }
 

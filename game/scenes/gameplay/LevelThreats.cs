@@ -75,8 +75,9 @@ public static partial class StoryModeLevels
                 LevelThreats.Drone(b, BedFoot, new Vector3(-1.5f, 1.6f, -1f), new Vector3(1f, 2.2f, 1.5f));
                 break;
             case 5:
-                // Something walks across the middle of the room.
-                LevelThreats.Wanderer(b, "Crosser", LivingRoomCentre, new Vector2(3f, 0.4f));
+                // Something walks across the middle of the room while the player crouches, and only
+                // then: it comes and goes with the wait, behind its fades, so "It has gone" is true.
+                LevelThreats.Wanderer(b, b.Tasks[1], "Crosser", LivingRoomCentre, new Vector2(3f, 0.4f));
                 break;
             case 6:
                 LevelThreats.Charge(b, "Burnt", KitchenInsideDoor, KitchenFarCorner, 225f);
@@ -112,9 +113,12 @@ internal static class LevelThreats
     /// <summary>A night creature that only roams: no chase, no strike, only the sight and the sound of it.</summary>
     public static SceneObject Wanderer(LevelBuilder b, string name, Vector3 at, float box) => Wanderer(b, name, at, new Vector2(box, box));
 
-    public static SceneObject Wanderer(LevelBuilder b, string name, Vector3 at, Vector2 box)
+    public static SceneObject Wanderer(LevelBuilder b, string name, Vector3 at, Vector2 box) => Wanderer(b, b.Enemies, name, at, box);
+
+    /// <summary>A wanderer under <paramref name="parent"/>: under a task it is there only while that task runs.</summary>
+    public static SceneObject Wanderer(LevelBuilder b, SceneObject parent, string name, Vector3 at, Vector2 box)
     {
-        var creature = CreaturePrefabs.NightCreature(b.Enemies, name, at, 180f, new CreaturePrefabs.Hunt { Box = box });
+        var creature = CreaturePrefabs.NightCreature(parent, name, at, 180f, new CreaturePrefabs.Hunt { Box = box });
         creature.GetScript<FollowPlayer>()!.Enabled = false;
         return creature;
     }
