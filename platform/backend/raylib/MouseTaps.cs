@@ -69,12 +69,13 @@ internal static unsafe class MouseTaps
         return null;
     }
 
-    /// <summary>Whether the button went down at least once since the last call; clears the count.</summary>
-    public static bool TakePress(int button)
+    /// <summary>How many times the button went down since the last call; clears the count.</summary>
+    public static int TakePresses(int button)
     {
-        if ((uint)button >= (uint)Presses.Length || Presses[button] == 0) return false;
+        if ((uint)button >= (uint)Presses.Length) return 0;
+        int n = Presses[button];
         Presses[button] = 0;
-        return true;
+        return n;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

@@ -91,6 +91,8 @@ public sealed class RaylibBackend : IBackend
     public IGraphics2D Graphics2D => _g2d;
     public IGraphics3D Graphics3D => _g3d;
 
+    readonly ButtonPresses _mousePresses = new(InputState.MouseButtonCount);
+
     public void PollInput(InputState into)
     {
         foreach (var k in AllKeys) into.Keys[(int)k] = RL.IsKeyDown((KeyboardKey)(int)k);
@@ -99,9 +101,10 @@ public sealed class RaylibBackend : IBackend
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             if (k > 0 && k < InputState.KeyCount) into.Keys[k] = true;
         into.MousePosition = RL.GetMousePosition();
-        // Likewise a click whose press and release both fell since the last frame reads as held for one frame.
+        // Likewise a click whose press and release both fell since the last frame reads as held for one
+        // frame, and a second one that came while the first still read as held is not lost in it.
         for (int b = 0; b < InputState.MouseButtonCount; b++)
-            into.MouseButtons[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) | MouseTaps.TakePress(b);
+            into.MouseButtons[b] = _mousePresses.Next(b, RL.IsMouseButtonDown((Raylib_cs.MouseButton)b), MouseTaps.TakePresses(b));
         into.Wheel = RL.GetMouseWheelMove();
         into.GamepadPresent = RL.IsGamepadAvailable(0);
         for (int b = 1; b < InputState.GamepadButtonCount; b++)
