@@ -152,7 +152,9 @@ public static class MissionPrefabs
         }
         var chain = course.AddScript<CheckPoints>();
         chain.Cp_Container = container;
-        Cart(course, cartAt);
+        var rails = Cart(course, cartAt).AddScript<CartRails>();
+        rails.From = cartAt;
+        if (gates.Length > 0) rails.Along = gates[^1] - cartAt;
         return chain;
     }
 
