@@ -101,6 +101,8 @@ string? RecordCrash(Exception crash)
 
 int Play()
 {
+    // SQLite gets ready on another core while the scenes are listed and the display is checked.
+    PrefsStore.StartWarmUp();
     var catalogue = GameSetup.CreateBuildList();
     if (options.Scene is not null && !catalogue.Contains(options.Scene))
     {

@@ -59,6 +59,25 @@ public sealed partial class PrefsStore
         return store;
     }
 
+    /// <summary>
+    /// Readies SQLite on the thread pool (its library loaded, its connection code set up, a
+    /// database in memory opened and closed) without touching any file: the first real open, a
+    /// moment later, then costs little. Returns at once; a failure here is left to that open.
+    /// </summary>
+    public static void StartWarmUp() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try
+        {
+            using var db = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            db.Open();
+            Exec(db, "SELECT 1;");
+        }
+        catch (Exception)
+        {
+            // The real open meets and reports whatever is wrong.
+        }
+    }, null);
+
     SqliteConnection Connect(SqliteOpenMode mode, bool immutable = false) => new(new SqliteConnectionStringBuilder
     {
         // Immutable: the file is read as it lies, past any lock or missing side file.
