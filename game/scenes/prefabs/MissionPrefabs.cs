@@ -152,9 +152,7 @@ public static class MissionPrefabs
         }
         var chain = course.AddScript<CheckPoints>();
         chain.Cp_Container = container;
-        var rails = Cart(course, cartAt).AddScript<CartRails>();
-        rails.From = cartAt;
-        if (gates.Length > 0) rails.Along = gates[^1] - cartAt;
+        Cart(course, cartAt);
         return chain;
     }
 
