@@ -57,12 +57,21 @@ public class WindowInputTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>What the game has saved under the key; null until its store is set up and holds it.</summary>
     static int? Stored(string dataDir, string key)
     {
+        // The store opens on another core while the window opens, so the window can be up while
+        // the file is still being made: until it is in write-ahead mode (its -wal file is there) a
+        // read here could hold up that switch, and until its table is made there is nothing to read.
         var file = Path.Combine(dataDir, "prefs.db");
-        if (!File.Exists(file)) return null;
+        if (!File.Exists(file) || !File.Exists(file + "-wal")) return null;
         using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
         db.Open();
+        using (var table = db.CreateCommand())
+        {
+            table.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+            if (table.ExecuteScalar() is not long n || n == 0) return null;
+        }
         using var c = db.CreateCommand();
         c.CommandText = "SELECT value FROM prefs WHERE key = $k";
         c.Parameters.AddWithValue("$k", key);
@@ -99,7 +108,7 @@ public class WindowInputTests(ITestOutputHelper output)
                 Xdotool("mousemove", "--window", window, left.ToString(), y.ToString(), "click", "1");
                 Thread.Sleep(250);
             }
-            Assert.Equal(1, Stored(dir, "SceneNumber"));
+            Assert.True(Stored(dir, "SceneNumber") == 1, $"the first button never answered\n{GameSaid()}");
             for (int i = 0; i < 20; i++)
             {
                 int mode = 2 - i % 2;
@@ -109,7 +118,7 @@ public class WindowInputTests(ITestOutputHelper output)
                 // take seconds, so the bound is only there to end a failing run.
                 var until = DateTime.UtcNow.AddSeconds(30);
                 while (DateTime.UtcNow < until && Stored(dir, "SceneNumber") != mode) Thread.Sleep(20);
-                Assert.True(Stored(dir, "SceneNumber") == mode, $"click {i + 1} of 20 (mode {mode}) did not register");
+                Assert.True(Stored(dir, "SceneNumber") == mode, $"click {i + 1} of 20 (mode {mode}) did not register\n{GameSaid()}");
             }
         }
         finally
