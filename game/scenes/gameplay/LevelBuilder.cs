@@ -115,6 +115,10 @@ public sealed class LevelBuilder
         var course = MissionPrefabs.Course(task, "CartCourse", lane.Cart, lane.Gates.ToArray(), gateSize, markers: true, MissionPrefabs.MarkerIcon);
         var bay = MissionPrefabs.Zone(task, "CartBay", lane.Bay, MissionPrefabs.TaskGlow, gateSize);
         bay.AddScript<CartBay>().Course = course;
+        // On rails from where it stands to its bay, so a push a little off its middle still runs true.
+        var rails = course.SceneObject.Transform.Find("Cart")!.SceneObject.AddScript<CartRails>();
+        rails.From = lane.Cart;
+        rails.Along = lane.Bay - lane.Cart;
         return course;
     }
 

@@ -62,6 +62,41 @@ internal static partial class GlRenderer
     // and the stand-ins Windows uses when no GPU driver is installed.
     static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "basic render", "gdi generic"];
 
+    /// <summary>
+    /// A guess, before any window is open, that the CPU will draw: Mesa is told to, or the machine
+    /// has no GPU device at all (a container, a virtual machine, a remote session). The window is
+    /// opened on this guess so that it need not be opened twice; the renderer's own name settles it.
+    /// </summary>
+    public static bool LikelySoftware() => LikelySoftware(
+        OperatingSystem.IsLinux(),
+        Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
+        Environment.GetEnvironmentVariable("GALLIUM_DRIVER"),
+        HasGpuDevice());
+
+    // A GPU driver makes device nodes: the kernel's DRM nodes (Mesa's drivers, and NVIDIA's with its
+    // DRM module) or NVIDIA's own.
+    static bool HasGpuDevice()
+    {
+        try
+        {
+            return File.Exists("/dev/nvidia0") || (Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The guess from what it rests on (elsewhere than Linux a GPU is taken for granted).</summary>
+    public static bool LikelySoftware(bool linux, string? alwaysSoftware, string? galliumDriver, bool gpuDevice)
+    {
+        if (!linux) return false;
+        // Mesa reads its switches as booleans the same way.
+        if (alwaysSoftware?.Trim().ToLowerInvariant() is "1" or "true" or "y" or "yes") return true;
+        if (galliumDriver is { } g && IsSoftware(g)) return true;
+        return !gpuDevice;
+    }
+
     public static bool IsSoftware(string name)
     {
         foreach (var s in SoftwareNames)

@@ -20,30 +20,32 @@ public sealed class RaylibBackend : IBackend
     /// Anti-aliasing null picks it by the renderer: on for a GPU, off where the CPU draws (it halves the frame rate there).
     /// </summary>
     public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, bool? antiAliasing = null)
-        : this(title, width, height, fullscreen, fontPath, () => antiAliasing, openWithAntiAliasing: antiAliasing == true)
+        : this(title, width, height, fullscreen, fontPath, () => antiAliasing, openWithAntiAliasing: antiAliasing)
     {
     }
 
     /// <summary>
     /// Opens the window, asking for the anti-aliasing choice only once it is open, so that the
     /// choice can still be on its way (read from a store opening on another core) meanwhile. The
-    /// window opens as <paramref name="openWithAntiAliasing"/> says and is opened again, before
-    /// anything is loaded into it, when the choice (null: by the renderer) turns out otherwise.
+    /// window opens as <paramref name="openWithAntiAliasing"/> says (null: as the renderer likely
+    /// wants it, see <see cref="GlRenderer.LikelySoftware()"/>) and is opened again, before anything
+    /// is loaded into it, when the choice (null: by the renderer) turns out otherwise.
     /// </summary>
     /// <remarks><paramref name="windowOpen"/> runs as soon as the window is open for good, before the rest is set up: work that needs the window there but not this thread (the sound device) can start beside it.</remarks>
-    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, Func<bool?> antiAliasing, bool openWithAntiAliasing = false, Action? windowOpen = null)
+    public RaylibBackend(string title, int width, int height, bool fullscreen, string fontPath, Func<bool?> antiAliasing, bool? openWithAntiAliasing = null, Action? windowOpen = null)
     {
         // Work that needs no window runs on other cores while this thread opens it.
         var font = RaylibGraphics2D.StartFont(fontPath);
         var taps = Task.Run(MouseTaps.FindSetter);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(openWithAntiAliasing ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
+        bool openedWith = openWithAntiAliasing ?? !GlRenderer.LikelySoftware();
+        RL.SetConfigFlags(openedWith ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         string renderer = GlRenderer.Name();
         bool software = GlRenderer.IsSoftware(renderer);
         bool wanted = antiAliasing() ?? !software;
-        if (wanted != openWithAntiAliasing)
+        if (wanted != openedWith)
         {
             // Multisampling is chosen with the window: open it again, before anything is loaded into it.
             RL.CloseWindow();
