@@ -65,6 +65,15 @@ public sealed class FollowCamera : SceneScript
     /// <summary>Degrees a second the camera swings round a wall.</summary>
     public float SwingSpeed { get; set; } = 220f;
 
+    /// <summary>
+    /// Pulled in so far that even a swing found no room (the target wedged between furniture and a
+    /// wall), the camera rises this high over the pivot and looks down on the target, metres.
+    /// </summary>
+    public float OverheadLift { get; set; } = 1.15f;
+
+    /// <summary>Walls nearer than this on both sides of the target, along some line, make a doorway's frame round it, metres.</summary>
+    public float FrameWithin { get; set; } = 1.3f;
+
     /// <summary>Whether the camera is swinging round a wall now.</summary>
     public bool Swinging => _swinging;
 
@@ -118,7 +127,9 @@ public sealed class FollowCamera : SceneScript
         // Pull in at once when a wall is closer; ease back out when it is gone.
         float wanted = Room(pivot, _yaw, Distance);
         if (turning) _swinging = false;
-        else if (wanted < SwingWithin) _swinging = true;
+        // Only in a doorway's frame: with a wall behind a target that stands clear of it (the doorstep),
+        // a swing would turn the view away from the open side the target faces.
+        else if (wanted < SwingWithin && !_swinging && InFrame(pivot, _yaw)) _swinging = true;
         if (_swinging)
         {
             if (wanted >= ShoulderWithin || !NearestRoomyTurn(pivot, out float toward)) _swinging = false;
@@ -137,18 +148,30 @@ public sealed class FollowCamera : SceneScript
         // Over the shoulder as a wall pulls it in, as far as the ceiling lets it rise.
         var at = pivot + back * _distance;
         var look = pivot;
+        // Wedged in so far that the camera would be in the target's head: up over it, looking down.
+        float over = Math.Clamp((SwingWithin - _distance) / SwingWithin, 0f, 1f);
+        over = over * over * (3f - 2f * over);
         // Full height a little short of where the model would hide, so a camera that rose shows the model.
         float fullAt = HideModelWithin * 0.8f;
         float rise = ShoulderWithin > fullAt ? Math.Clamp((ShoulderWithin - _distance) / (ShoulderWithin - fullAt), 0f, 1f) : 0f;
         if (rise > 0f)
         {
             rise = rise * rise * (3f - 2f * rise);
-            float lift = ShoulderLift * rise;
-            if (Host.Physics.SphereCast(at, Radius, Vector3.UnitY, lift, out var above, CollisionMask))
-                lift = MathF.Max(0f, above.Distance - 0.05f);
+            float lift = ShoulderLift * rise + MathF.Max(0f, OverheadLift - ShoulderLift) * over;
+            lift = Clear(at, Vector3.UnitY, lift);
             at += Vector3.UnitY * lift;
             var ahead = new Vector3(-back.X, 0f, -back.Z);
-            if (ahead.LengthSquared() > 1e-6f) look += Vector3.Normalize(ahead) * (ShoulderLookAhead * rise);
+            if (ahead.LengthSquared() > 1e-6f) look += Vector3.Normalize(ahead) * (ShoulderLookAhead * rise * (1f - 0.6f * over));
+            // Overhead the camera looks down at the target's chest, so the target is in the middle of the view.
+            look -= Vector3.UnitY * (0.7f * over);
+        }
+        // Never inside a collider: whatever stands between the pivot and the camera pulls it in along that line.
+        var fromPivotTo = at - pivot;
+        float span = fromPivotTo.Length();
+        if (span > 1e-3f)
+        {
+            float clear = Clear(pivot, fromPivotTo, span);
+            if (clear < span) at = pivot + fromPivotTo * (clear / span);
         }
         Transform.Position = at;
         Transform.LookAt(look);
@@ -163,10 +186,44 @@ public sealed class FollowCamera : SceneScript
     float Room(Vector3 pivot, float yaw, float upTo)
     {
         var back = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
-        if (Host.Physics.SphereCast(pivot, Radius, back, upTo, out var hit, CollisionMask))
-            return MathF.Max(0.3f, hit.Distance - 0.05f);
-        return upTo;
+        return Clear(pivot, back, upTo);
     }
+
+    // How far the camera's sphere can go from a point along a direction. A sweep ignores what the sphere
+    // starts touching (the target pressed to a wall), so a plain ray catches what it would go into.
+    float Clear(Vector3 from, Vector3 direction, float upTo)
+    {
+        float room = upTo;
+        if (Host.Physics.SphereCast(from, Radius, direction, upTo, out var hit, CollisionMask))
+            room = MathF.Max(0f, hit.Distance - 0.05f);
+        if (Host.Physics.Raycast(from, direction, upTo, out var ray, CollisionMask))
+            room = MathF.Min(room, MathF.Max(0f, ray.Distance - Radius - 0.05f));
+        return room;
+    }
+
+    // Whether the target stands in a doorway's frame (or another narrow way): along the line of the wall
+    // that pulled the camera in, or across it, there is something close on both sides.
+    bool InFrame(Vector3 pivot, float yaw)
+    {
+        var back = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
+        var flat = new Vector3(back.X, 0f, back.Z);
+        if (flat.LengthSquared() < 1e-6f) return false;
+        var normal = Vector3.Normalize(flat);
+        if (Host.Physics.SphereCast(pivot, Radius, back, Distance, out var hit, CollisionMask) || Host.Physics.Raycast(pivot, back, Distance, out hit, CollisionMask))
+        {
+            var n = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+            if (n.LengthSquared() > 1e-6f) normal = Vector3.Normalize(n);
+            // Pressed to that wall (half in a doorway), a swing can only help.
+            if (MathF.Abs(Vector3.Dot(pivot - hit.Point, normal)) < 0.45f) return true;
+        }
+        var along = new Vector3(-normal.Z, 0f, normal.X);
+        // A body's width toward the wall too: a target half in the frame is in it.
+        var inner = pivot - normal * 0.35f;
+        return Closed(pivot, normal) || Closed(pivot, along) || (!Host.Physics.Raycast(pivot, -normal, 0.35f, CollisionMask) && Closed(inner, along));
+    }
+
+    bool Closed(Vector3 pivot, Vector3 axis) =>
+        Host.Physics.Raycast(pivot, axis, FrameWithin, CollisionMask) && Host.Physics.Raycast(pivot, -axis, FrameWithin, CollisionMask);
 
     // The smallest turn from the current heading, either way, in steps up to MaxSwing, that leaves the
     // camera room enough to stand out of the body and over the shoulder.

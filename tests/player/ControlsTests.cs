@@ -71,12 +71,15 @@ public class ControlsTests
         Assert.False(a.Camera.ModelHidden);
 
         var wall = HouseKit.Block(game.FindOrFail("World"), "WallBehind", new Vector3(0, 1.5f, -0.5f), new Vector3(6, 3, 0.3f), HouseKit.Plaster);
+        // A ceiling too low for the camera to rise over the head: only then is it in the body.
+        var low = HouseKit.Block(game.FindOrFail("World"), "LowCeiling", new Vector3(0, 1.4f, 0f), new Vector3(6, 0.2f, 3f), HouseKit.Plaster);
         game.Step(3);
         Assert.True(a.Camera.CurrentDistance < a.Camera.HideModelWithin, $"camera at {a.Camera.CurrentDistance}");
         Assert.True(a.Camera.ModelHidden);
         Assert.All(renderers, r => Assert.False(r.Enabled));
 
         wall.SetActive(false);
+        low.SetActive(false);
         game.StepSeconds(1f);
         Assert.False(a.Camera.ModelHidden);
         Assert.All(renderers.Skip(1), r => Assert.True(r.Enabled));
@@ -276,5 +279,85 @@ public class ControlsTests
         game.StepSeconds(1f);
         Assert.False(a.Camera.ModelHidden);
         Assert.True(a.Camera.CurrentDistance >= a.Camera.ShoulderWithin - 0.01f, $"camera at {a.Camera.CurrentDistance:0.00} m");
+    }
+}
+
+public class FollowCameraWedgeTests
+{
+    // A slot like the one between a wardrobe and the bedroom walls: a wall behind, a wall beside,
+    // the wardrobe in front, under the house's ceiling.
+    static void Slot(SceneObject world)
+    {
+        HouseKit.Wall(world, "WallBack", new Vector2(-10, 0), new Vector2(10, 0), 0f);
+        HouseKit.Block(world, "WallSide", new Vector3(0.6f, 1.5f, 1f), new Vector3(0.2f, 3f, 2f), HouseKit.Plaster);
+        HouseKit.Block(world, "Wardrobe", new Vector3(-0.1f, 1.05f, 1f), new Vector3(1.2f, 2.1f, 0.6f), HouseKit.DarkWood);
+        HouseKit.Block(world, "Ceiling", new Vector3(0, HouseKit.WallHeight + 0.1f, 0), new Vector3(20, 0.2f, 20), HouseKit.Plaster);
+    }
+
+    static (TestGame game, SceneObject player, FollowCamera camera) Start(Vector3 playerAt, float cameraYaw, Action<SceneObject> build)
+    {
+        SceneObject? player = null;
+        FollowCamera? camera = null;
+        var catalogue = new SceneCatalogue().Add("Arena", s =>
+        {
+            var world = s.Create("World");
+            HouseKit.Floor(world, "Floor", new Vector3(-20, 0, -20), new Vector3(20, 0, 20), 0f);
+            build(world);
+            player = PlayerPrefab.Build(world, playerAt);
+            camera = PlayerPrefab.Camera(world, player);
+        });
+        var game = TestGame.Start(catalogue, "Arena");
+        game.Step();
+        camera!.Yaw = cameraYaw;
+        return (game, player!, camera);
+    }
+
+    static void AssertPlayerInSight(TestGame game, SceneObject player, FollowCamera camera)
+    {
+        var cam = camera.Transform.Position;
+        var pivot = player.Transform.Position + Vector3.UnitY * camera.PivotHeight;
+        Assert.False(camera.ModelHidden, $"the player is hidden, the camera at {cam}, yaw {camera.Yaw:0}");
+        // Nothing between the pivot and the camera: it is not inside a wall or the furniture.
+        var toCam = cam - pivot;
+        Assert.False(game.Host.Physics.Raycast(pivot, toCam, toCam.Length() + camera.Radius, out var hit),
+            $"the camera at {cam} is in {hit.Collider?.SceneObject.Name}");
+        var screen = camera.SceneObject.GetScript<Camera>()!.WorldToScreenPoint(pivot);
+        Assert.True(screen.Z > 0 && screen.X >= 0 && screen.X <= game.Backend.ScreenWidth && screen.Y >= 0 && screen.Y <= game.Backend.ScreenHeight,
+            $"the player is off the screen at {screen}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    [InlineData(315f)]
+    public void Wedged_between_furniture_and_walls_the_camera_stays_out_of_them_and_looks_down_on_the_player(float yaw)
+    {
+        var (game, player, camera) = Start(new Vector3(0.2f, 0.05f, 0.4f), yaw, Slot);
+        using var _ = game;
+        game.StepSeconds(1f);
+        AssertPlayerInSight(game, player, camera);
+        Assert.True(camera.Transform.Position.Y < HouseKit.WallHeight - camera.Radius + 0.01f, $"the camera at {camera.Transform.Position} is in the ceiling");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.9f, 40f)]
+    [InlineData(0f, 0.6f, 15f)]
+    [InlineData(0.4f, 0.65f, 15f)]
+    [InlineData(-0.5f, 0.75f, 25f)]
+    public void On_a_doorstep_facing_out_the_camera_does_not_swing_back_into_the_house(float x, float out_, float pitch)
+    {
+        // The house is on +z, its front wall with a doorway at z = 0; the player stands out in front, facing the yard.
+        var (game, player, camera) = Start(new Vector3(x, 0.05f, -out_), 180f,
+            w => HouseKit.Wall(w, "WallFront", new Vector2(-10, 0), new Vector2(10, 0), 0f, 10f));
+        using var _ = game;
+        camera.Pitch = pitch;
+        game.StepSeconds(1f);
+        Assert.False(camera.Swinging);
+        Assert.True(Math.Abs(Math.IEEERemainder(camera.Yaw - 180f, 360f)) < 0.01f, $"the camera swung to {camera.Yaw:0}");
+        // The camera looks out, the way the player faces.
+        Assert.True(camera.Transform.Forward.Z < 0f, $"the camera looks along {camera.Transform.Forward}");
+        AssertPlayerInSight(game, player, camera);
     }
 }
