@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightlight.Game.Missions;
 using Nightlight.Platform.Animation;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
@@ -35,7 +36,13 @@ public class Clown : SceneScript
         grounded = GroundTest(trans.Position);
         anim.SetBool(CreatureAnim.Grounded, grounded);
         anim.SetFloat(CreatureAnim.WalkBlend, Input.GetAxis("Vertical"));
-        if (grounded && rigidbo is not null) rigidbo.Velocity = trans.Forward * anim.GetFloat(CreatureAnim.Speed);
+        if (grounded && rigidbo is not null)
+        {
+            var step = trans.Forward * anim.GetFloat(CreatureAnim.Speed);
+            // It mirrors the player's steps, but a wall or the yard's edge stops it where it stands
+            // instead of it leaning into the wall or walking off into the dark.
+            rigidbo.Velocity = StepIsOpen(trans.Position, step) ? step : Vector3.Zero;
+        }
         anim.SetFloat(CreatureAnim.Turn, Input.GetAxis("Horizontal"));
         // The clip's turn is per frame, as the clip gives it.
         trans.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, anim.GetFloat(CreatureAnim.Angle) * MathUtil.Deg2Rad) * trans.Rotation;
@@ -49,6 +56,32 @@ public class Clown : SceneScript
     {
         if (rigidbo is null || trans is null) return;
         rigidbo.AddVelocityChange(Vector3.UnitY * jumpforce + trans.Forward * (2f * run));
+    }
+
+    // How far ahead of its centre it looks for a wall (its body is 0.3 round), and for ground to step on.
+    const float WallLook = 0.6f, EdgeLook = 0.45f;
+
+    /// <summary>False when a step along <paramref name="step"/> would press into something solid or off the ground.</summary>
+    bool StepIsOpen(Vector3 at, Vector3 step)
+    {
+        float len = step.Length();
+        if (len < 1e-4f) return true;
+        var dir = step / len;
+        for (int i = 0; i < 2; i++)
+        {
+            // Knee and chest height, so a low kerb stops it as well as a wall.
+            var from = at + new Vector3(0, i == 0 ? 0.4f : 1.2f, 0);
+            if (Physics.Raycast(from, dir, WallLook, out var hit) && !IsPlayer(hit.SceneObject)) return false;
+        }
+        return Physics.Raycast(at + dir * EdgeLook + new Vector3(0, 0.3f, 0), -Vector3.UnitY, 0.6f);
+    }
+
+    // The player may be walked up to: it is what the clown is mirroring, not a wall.
+    static bool IsPlayer(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.CompareTag(Tags.Player)) return true;
+        return false;
     }
 
     bool GroundTest(Vector3 at)

@@ -40,8 +40,11 @@ public static partial class FreeModeLevels
                 LevelThreats.WakeOnPickup(b, Items.WaterBottle, LevelThreats.Crawler(b, "Smoker", BathroomDarkCorner + new Vector3(0.4f, 0, -0.3f), 150f));
                 break;
             case 9:
-                // The clown out in the yard takes every step you take.
-                CreaturePrefabs.ClownFigure(b.Enemies, "Clown", YardWestOfPath + new Vector3(-0.4f, 0.02f, -1.8f), 0f);
+                // The clown out in the yard takes every step you take. It stands far out by the west
+                // end, facing the front step, so the open lawn lies between it and the player: as the
+                // player walks out to the footprints it comes walking back at them, like a reflection.
+                var clownAt = YardWestEnd + new Vector3(0.5f, 0.02f, -3f);
+                CreaturePrefabs.ClownFigure(b.Enemies, "Clown", clownAt, FacingYaw(clownAt, FrontStep));
                 break;
             case 10:
                 // Over the clock that runs backwards, not over the ramp, where it would hang in the way.
@@ -49,6 +52,13 @@ public static partial class FreeModeLevels
                 break;
         }
     }
+}
+
+public static partial class FreeModeLevels
+{
+    /// <summary>The heading, in degrees about up, that turns a figure at <paramref name="from"/> to face <paramref name="to"/>.</summary>
+    internal static float FacingYaw(Vector3 from, Vector3 to) =>
+        MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
 }
 
 /// <summary>What hunts the player in each story level, by level number.</summary>
