@@ -57,6 +57,7 @@ public static partial class HousePlan
         // The ground outside and the floor inside.
         HouseKit.Floor(house, "Yard", new Vector3(-6, 0, -8), new Vector3(26, 0, 0), 0f, HouseKit.Fabric("#1E2418"));
         HouseKit.Floor(house, "GroundFloor", new Vector3(0, 0, 0), new Vector3(Width, 0, Depth), 0f);
+        YardFence(house);
         HouseKit.Block(house, "Ceiling", new Vector3(Width / 2f, HouseKit.WallHeight + 0.1f, Depth / 2f), new Vector3(Width, 0.2f, Depth), HouseKit.Plaster);
 
         // Outer walls, the front door in the hall.
@@ -80,6 +81,23 @@ public static partial class HousePlan
         Furnish(house);
         Light(house);
         return house;
+    }
+
+    /// <summary>
+    /// A board fence just inside the yard's edge, from the house's front corners round: the ground
+    /// ends beyond it, and without it a player walking on into the fog fell off the world. Taller
+    /// than a jump and a step together.
+    /// </summary>
+    static void YardFence(SceneObject house)
+    {
+        const float height = 1.6f, boards = 0.08f, west = -5.8f, east = Width + 5.8f, south = -7.8f;
+        var fence = house.CreateChild("YardFence");
+        HouseKit.Block(fence, "FenceSouth", new Vector3((west + east) / 2f, height / 2f, south), new Vector3(east - west, height, boards), HouseKit.DarkWood);
+        HouseKit.Block(fence, "FenceWest", new Vector3(west, height / 2f, south / 2f), new Vector3(boards, height, -south), HouseKit.DarkWood);
+        HouseKit.Block(fence, "FenceEast", new Vector3(east, height / 2f, south / 2f), new Vector3(boards, height, -south), HouseKit.DarkWood);
+        // The two short runs that meet the front wall at its corners.
+        HouseKit.Block(fence, "FenceWestCorner", new Vector3(west / 2f, height / 2f, 0f), new Vector3(-west, height, boards), HouseKit.DarkWood);
+        HouseKit.Block(fence, "FenceEastCorner", new Vector3((Width + east) / 2f, height / 2f, 0f), new Vector3(east - Width, height, boards), HouseKit.DarkWood);
     }
 
     static void Furnish(SceneObject house)
