@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Nightlight.Game;
 using Nightlight.Game.LevelPlay;
@@ -17,6 +18,9 @@ public class StartupStoreTests
 {
     // Each way a file arrives: what is written into the folder before the start.
     public static TheoryData<string> Files => new() { "healthy", "not a database", "wrong shape", "none" };
+
+    static string Plain(string line, string folder) =>
+        Regex.Replace(line.Replace(folder, "DIR"), @"damaged-\d{8}-\d{6}", "damaged-STAMP");
 
     static void Make(string folder, string kind)
     {
@@ -60,8 +64,9 @@ public class StartupStoreTests
         using var direct = PrefsStore.Open(here.Path, hereLog);
         using var opened = StartupStore.Start(there.Path, thereLog).Store;
 
-        // The same lines, with the folder's name taken out.
-        Assert.Equal(hereLog.Lines.Select(l => l.Replace(here.Path, "DIR")), thereLog.Lines.Select(l => l.Replace(there.Path, "DIR")));
+        // The same lines, with the folder's name and the set-aside file's time stamp taken out (the
+        // two opens may fall either side of a second).
+        Assert.Equal(hereLog.Lines.Select(l => Plain(l, here.Path)), thereLog.Lines.Select(l => Plain(l, there.Path)));
         Assert.Equal(direct.IsMemoryOnly, opened.IsMemoryOnly);
         Assert.Equal(direct.SetAsidePath is null, opened.SetAsidePath is null);
         Assert.Equal(direct.Keys.Order(), opened.Keys.Order());
