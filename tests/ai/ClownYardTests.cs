@@ -1,8 +1,5 @@
 using System.Numerics;
 using Nightlight.Game.AI;
-using Nightlight.Game.Frontend;
-using Nightlight.Game.LevelPlay;
-using Nightlight.Game.Scenes;
 using Nightlight.Platform.Core;
 using Nightlight.Platform.Input;
 
@@ -13,13 +10,7 @@ public class ClownYardTests
 {
     static TestGame StartLevelNine()
     {
-        var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.Level_Number, 9);
-        });
+        var game = LevelLoads.Start(sceneNumber: 1, level: 9);
         game.Step();
         game.Click("OkBtn");
         game.Step(5);

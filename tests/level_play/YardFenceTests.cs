@@ -1,5 +1,3 @@
-using Nightlight.Game.Frontend;
-using Nightlight.Game.Scenes;
 using Nightlight.Platform.Input;
 
 namespace Nightlight.Tests.LevelPlay;
@@ -14,13 +12,7 @@ public class YardFenceTests
     public void A_player_who_walks_on_out_of_the_front_door_stays_on_the_ground(Key walk, Key turn)
     {
         // Free level 9 starts inside the front door, facing the yard.
-        using var game = TestGame.Start(SceneNames.GamePlay, p =>
-        {
-            p.SetInt(SaveKeys.Demo, 1);
-            p.SetInt(SaveKeys.FirstPlay, 1);
-            p.SetInt(SaveKeys.SceneNumber, 1);
-            p.SetInt(SaveKeys.Level_Number, 9);
-        });
+        using var game = LevelLoads.Start(sceneNumber: 1, level: 9);
         game.Step();
         game.Click("OkBtn");
         game.Step(5);
