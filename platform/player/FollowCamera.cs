@@ -139,8 +139,7 @@ public sealed class FollowCamera : SceneScript
                 wanted = Room(pivot, _yaw, Distance);
             }
         }
-        var rot = MathUtil.FromEulerDegrees(new Vector3(_pitch, _yaw, 0f));
-        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        var back = Back(_yaw);
         if (!_placed || wanted < _distance) _distance = wanted;
         else _distance = MathUtil.MoveTowards(_distance, wanted, Distance / MathF.Max(0.01f, ReturnTime) * dt);
         _placed = true;
@@ -183,11 +182,10 @@ public sealed class FollowCamera : SceneScript
     protected internal override void OnDisabled() => ShowModel(true);
 
     // How far the camera can stand behind the pivot at this heading (and the current pitch), walls allowing.
-    float Room(Vector3 pivot, float yaw, float upTo)
-    {
-        var back = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
-        return Clear(pivot, back, upTo);
-    }
+    float Room(Vector3 pivot, float yaw, float upTo) => Clear(pivot, Back(yaw), upTo);
+
+    // From the pivot towards where the camera stands at this heading and the current pitch.
+    Vector3 Back(float yaw) => -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
 
     // How far the camera's sphere can go from a point along a direction. A sweep ignores what the sphere
     // starts touching (the target pressed to a wall), so a plain ray catches what it would go into.
@@ -205,7 +203,7 @@ public sealed class FollowCamera : SceneScript
     // that pulled the camera in, or across it, there is something close on both sides.
     bool InFrame(Vector3 pivot, float yaw)
     {
-        var back = -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(_pitch, yaw, 0f)));
+        var back = Back(yaw);
         var flat = new Vector3(back.X, 0f, back.Z);
         if (flat.LengthSquared() < 1e-6f) return false;
         var normal = Vector3.Normalize(flat);
