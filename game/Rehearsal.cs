@@ -26,14 +26,6 @@ public sealed class Rehearsal
     long _storeAt, _endedAt;
     Exception? _failed;
 
-    Rehearsal(SceneCatalogue catalogue, string scene, PrefsStore saved, int frames)
-    {
-        // Copied now, on the caller's thread: the real store is not touched from the rehearsal.
-        var prefs = saved.CopyInMemory(new Log(null));
-        _thread = new Thread(() => Run(catalogue, scene, prefs, frames)) { IsBackground = true, Name = "rehearsal" };
-        _thread.Start();
-    }
-
     Rehearsal(SceneCatalogue catalogue, string scene, Task<PrefsStore> opening, int frames)
     {
         _thread = new Thread(() =>
@@ -59,9 +51,12 @@ public sealed class Rehearsal
         _thread.Start();
     }
 
-    /// <summary>Starts rehearsing the scene where a second core can take it; null on a single core, where it would only add work.</summary>
+    /// <summary>
+    /// Starts rehearsing the scene where a second core can take it; null on a single core, where it
+    /// would only add work. The rehearsal plays on a copy of the open store: write nothing to it until <see cref="Join"/>.
+    /// </summary>
     public static Rehearsal? Start(SceneCatalogue catalogue, string scene, PrefsStore saved, int frames = 2) =>
-        Environment.ProcessorCount < 2 ? null : new Rehearsal(catalogue, scene, saved, frames);
+        Start(catalogue, scene, Task.FromResult(saved), frames);
 
     /// <summary>
     /// As <see cref="Start(SceneCatalogue, string, PrefsStore, int)"/>, for a store still opening:
