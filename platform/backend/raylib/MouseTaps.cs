@@ -52,10 +52,10 @@ internal static unsafe class MouseTaps
         }
     }
 
-    /// <summary>Puts the counter in front of raylib's button callback; returns why not when it cannot.</summary>
-    public static string? Install() => Installed ? null : Install(FindSetter());
-
-    /// <summary>As <see cref="Install()"/>, with the setter found beforehand by <see cref="FindSetter"/>. Call it on the game thread, with the window open.</summary>
+    /// <summary>
+    /// Puts the counter in front of raylib's button callback, with the setter found beforehand by
+    /// <see cref="FindSetter"/>; returns why not when it cannot. Call it on the game thread, with the window open.
+    /// </summary>
     public static string? Install((IntPtr setter, string? whyNot) found)
     {
         if (Installed) return null;

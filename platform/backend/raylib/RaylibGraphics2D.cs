@@ -16,8 +16,6 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     readonly RaylibSpriteCache _sprites = new();
     RaylibRadialFill? _radial;
 
-    public RaylibGraphics2D(string fontPath) : this(StartFont(fontPath), fontPath) { }
-
     /// <summary>With the font's rasterising started beforehand (see <see cref="StartFont"/>); null when there is no font file.</summary>
     public RaylibGraphics2D(RaylibFontRaster? font, string fontPath)
     {
