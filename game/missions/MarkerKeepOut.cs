@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightlight.Platform.Core;
+using Nightlight.Platform.Rendering;
 using Nightlight.Platform.Ui;
 
 namespace Nightlight.Game.Missions;
@@ -34,7 +35,7 @@ public sealed class MarkerKeepOut : SceneScript
                 var bar = Bars[i];
                 if (bar is null || !bar.SceneObject.ActiveInHierarchy) continue;
                 var r = bar.ScreenRect;
-                if (left >= r.Right || left + 2f * halfSize.X <= r.X || top >= r.Bottom || top + 2f * halfSize.Y <= r.Y) continue;
+                if (!r.Overlaps(new RectF(left, top, 2f * halfSize.X, 2f * halfSize.Y))) continue;
                 top = r.Bottom + Gap;
                 bottomUp.Y = screenH - top - halfSize.Y;
                 moved = true;
