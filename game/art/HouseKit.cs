@@ -18,17 +18,6 @@ public static class HouseKit
     public const float DoorHeight = 2.2f;
 
     static readonly Dictionary<string, Material> Materials = new();
-    static readonly Dictionary<Vector3, Mesh> Boxes = new();
-
-    /// <summary>One shared box mesh per size, so a house uploads a few dozen meshes, not hundreds.</summary>
-    public static Mesh BoxMesh(Vector3 size)
-    {
-        lock (Boxes)
-        {
-            if (!Boxes.TryGetValue(size, out var m)) Boxes[size] = m = Mesh.Box(size);
-            return m;
-        }
-    }
 
     public static Material Floorboards => Cached("Floorboards", () => new Material("Floorboards")
     {
@@ -69,7 +58,7 @@ public static class HouseKit
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = center;
         var r = o.AddScript<MeshRenderer>();
-        r.Mesh = BoxMesh(size);
+        r.Mesh = Mesh.Box(size);
         r.SharedMaterial = material;
         if (solid) o.AddScript<BoxCollider>().Size = size;
         return o;
@@ -217,7 +206,7 @@ public static class HouseKit
         var o = piece.CreateChild(name);
         o.Transform.LocalPosition = center;
         var r = o.AddScript<MeshRenderer>();
-        r.Mesh = BoxMesh(size);
+        r.Mesh = Mesh.Box(size);
         r.SharedMaterial = m;
     }
 }

@@ -61,12 +61,12 @@ public static class MissionPrefabs
         var pad = zone.CreateChild("GlowPad");
         pad.Transform.LocalPosition = new Vector3(0, 0.012f, 0);
         var pr = pad.AddScript<MeshRenderer>();
-        pr.Mesh = HouseKit.BoxMesh(new Vector3(size.X, 0.02f, size.Z));
+        pr.Mesh = Mesh.Box(new Vector3(size.X, 0.02f, size.Z));
         pr.SharedMaterial = mats.pad;
         var column = zone.CreateChild("GlowColumn");
         column.Transform.LocalPosition = new Vector3(0, size.Y * 0.4f, 0);
         var cr = column.AddScript<MeshRenderer>();
-        cr.Mesh = HouseKit.BoxMesh(new Vector3(size.X * 0.96f, size.Y * 0.8f, size.Z * 0.96f));
+        cr.Mesh = Mesh.Box(new Vector3(size.X * 0.96f, size.Y * 0.8f, size.Z * 0.96f));
         cr.SharedMaterial = mats.column;
     }
 
@@ -118,7 +118,7 @@ public static class MissionPrefabs
         var stand = lying.CreateChild("Stand");
         stand.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
         var sr = stand.AddScript<MeshRenderer>();
-        sr.Mesh = HouseKit.BoxMesh(new Vector3(0.3f, 0.9f, 0.3f));
+        sr.Mesh = Mesh.Box(new Vector3(0.3f, 0.9f, 0.3f));
         sr.SharedMaterial = HouseKit.DarkWood;
         lying.AddScript<propsController>().items = item;
         var model = ItemsArt.Build(lying, item.ToString());
@@ -168,12 +168,12 @@ public static class MissionPrefabs
         body.Mass = 6f;
         body.FreezeRotation = true;
         var r = cart.AddScript<MeshRenderer>();
-        r.Mesh = HouseKit.BoxMesh(new Vector3(0.8f, 0.7f, 0.8f));
+        r.Mesh = Mesh.Box(new Vector3(0.8f, 0.7f, 0.8f));
         r.SharedMaterial = HouseKit.DarkWood;
         var handle = cart.CreateChild("Handle");
         handle.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
         var hr = handle.AddScript<MeshRenderer>();
-        hr.Mesh = HouseKit.BoxMesh(new Vector3(0.82f, 0.06f, 0.06f));
+        hr.Mesh = Mesh.Box(new Vector3(0.82f, 0.06f, 0.06f));
         hr.SharedMaterial = HouseKit.Fabric("#2A2A2A");
         return cart;
     }

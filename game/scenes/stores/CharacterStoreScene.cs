@@ -147,7 +147,7 @@ public static partial class CharacterStoreScene
             var mat = room.CreateChild($"Rug_{i}");
             mat.Transform.LocalPosition = at + new Vector3(0, 0.012f, 0);
             var r = mat.AddScript<MeshRenderer>();
-            r.Mesh = RugMesh.Value;
+            r.Mesh = Mesh.Cylinder(0.95f, 0.02f, 40);
             r.SharedMaterial = rug;
 
             var lamp = room.CreateChild($"Spot_{i}");
@@ -168,8 +168,6 @@ public static partial class CharacterStoreScene
         light.Color = Color.FromHex("#8E9CFF");
         light.Intensity = 0.35f;
     }
-
-    static readonly Lazy<Mesh> RugMesh = new(() => Mesh.Cylinder(0.95f, 0.02f, 40));
 
     static readonly Lazy<Material> BoyRug = new(() => new Material("StoreRugBoy") { MainColor = Color.FromHex("#3E5C8A"), EmissionColor = Color.FromHex("#0A1020") });
 

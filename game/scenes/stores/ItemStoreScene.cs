@@ -52,15 +52,13 @@ public static class ItemStoreScene
         var stand = room.CreateChild("Stand");
         stand.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
         var r = stand.AddScript<MeshRenderer>();
-        r.Mesh = StandMesh.Value;
+        r.Mesh = Mesh.Cylinder(0.45f, 0.7f, 32);
         r.SharedMaterial = HouseKit.DarkWood;
         // A faint light on the stand from the front, so the model shows whatever its own beam does.
         var fill = room.CreateChild("FrontLight");
         fill.Transform.LocalPosition = new Vector3(0, 1.8f, -2.2f);
         Light.Point(fill, Color.FromHex("#C9C2B0"), 1.5f, 4f);
     }
-
-    static readonly Lazy<Mesh> StandMesh = new(() => Mesh.Cylinder(0.45f, 0.7f, 32));
 
     /// <summary>An item on the stand, four times life size and turning, with the beam it throws in play.</summary>
     static SceneObject Display(Scene scene, int index)
